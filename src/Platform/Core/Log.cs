@@ -1,0 +1,91 @@
+namespace Vantok.Platform.Core;
+
+public enum LogLevel
+{
+    Normal,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The engine's developer log: every line goes to the console and, once a data folder is known,
+/// to "vantok.log" in it. Listeners see each line (tests read warnings through them).
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    public const string FileName = "vantok.log";
+
+    private StreamWriter? _file;
+    private readonly bool _console;
+
+    public event Action<LogLevel, string>? LineWritten;
+
+    public Logger(string? dataFolder, bool console = true)
+    {
+        _console = console;
+        if (dataFolder is null)
+        {
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            var stream = new FileStream(Path.Combine(dataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (IOException e)
+        {
+            // A read-only or full disk must not stop the game; the console still gets the lines.
+            Console.Error.WriteLine($"[error] log file unavailable: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"[error] log file unavailable: {e.Message}");
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(level)}] {message}";
+        if (_console)
+        {
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+        }
+        try
+        {
+            _file?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            _file = null;
+        }
+        LineWritten?.Invoke(level, message);
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}
+
+/// <summary>Static front of the running engine's log; falls back to the console when no engine runs.</summary>
+public static class Log
+{
+    private static readonly Logger ConsoleOnly = new(null);
+
+    private static Logger Current => Scenes.Engine.CurrentOrNull?.Logger ?? ConsoleOnly;
+
+    public static void Info(string message) => Current.Write(LogLevel.Normal, message);
+
+    public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Current.Write(LogLevel.Error, message);
+}

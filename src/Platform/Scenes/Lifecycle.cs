@@ -1,0 +1,333 @@
+using Vantok.Platform.Core;
+using Vantok.Platform.Physics;
+
+namespace Vantok.Platform.Scenes;
+
+/// <summary>
+/// Calls the component hooks at their moments and keeps the list of live components in
+/// creation order. A hook that throws is logged and recorded; the frame goes on.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private Component[] _snapshot = Array.Empty<Component>();
+    private readonly List<EngineObject> _endOfFrame = new();
+    private readonly List<(EngineObject Target, float Due)> _delayed = new();
+
+    internal Lifecycle(Engine engine) => _engine = engine;
+
+    /// <summary>Every exception a hook threw, oldest first.</summary>
+    public List<Exception> HookErrors { get; } = new();
+
+    internal int LiveComponentCount => _components.Count;
+
+    private void Guard(Component c, string hook, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            HookErrors.Add(e);
+            string where = c.IsAlive ? c.transform.HierarchyPath : "(destroyed)";
+            Log.Error($"{c.GetType().Name}.{hook} on '{where}' failed: {e}");
+        }
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Transform)
+        {
+            return;
+        }
+        _components.Add(c);
+        _pendingStart.Add(c);
+        if (c.gameObject.activeInHierarchy)
+        {
+            Wake(c);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.CallAwake());
+        }
+        if (c.IsAlive && c.enabled && !c.EnabledCalled && c.gameObject.activeInHierarchy)
+        {
+            c.EnabledCalled = true;
+            Guard(c, "OnEnable", static x => x.CallOnEnable());
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, "OnDisable", static x => x.CallOnDisable());
+        }
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (!c.IsAlive || c is Transform)
+        {
+            return;
+        }
+        if (c.enabled && c.gameObject.activeInHierarchy)
+        {
+            Wake(c);
+        }
+        else
+        {
+            Sleep(c);
+        }
+    }
+
+    internal void HierarchyActiveChanged(GameObject go, bool active)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is Transform || !c.IsAlive)
+            {
+                continue;
+            }
+            if (active)
+            {
+                Wake(c);
+            }
+            else
+            {
+                Sleep(c);
+                _engine.Routines.StopAll(c);
+            }
+        }
+        foreach (var child in go.transform.Children.ToArray())
+        {
+            // A child that is inactive itself does not change with its parent.
+            if (child.gameObject.activeSelf)
+            {
+                HierarchyActiveChanged(child.gameObject, active);
+            }
+        }
+    }
+
+    private Component[] Snapshot()
+    {
+        if (_snapshot.Length < _components.Count)
+        {
+            _snapshot = new Component[Math.Max(_components.Count, _snapshot.Length * 2)];
+        }
+        _components.CopyTo(_snapshot);
+        return _snapshot;
+    }
+
+    /// <summary>Start for every component that is active and has not started yet.</summary>
+    internal void RunPendingStarts()
+    {
+        // Starts may create components; those start in the same pass.
+        for (int pass = 0; pass < 16 && _pendingStart.Count > 0; pass++)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (!c.IsAlive)
+                {
+                    continue;
+                }
+                if (!c.isActiveAndEnabled)
+                {
+                    _pendingStart.Add(c);
+                    continue;
+                }
+                if (!c.Started)
+                {
+                    c.Started = true;
+                    Guard(c, "Start", static x => x.CallStart());
+                }
+            }
+            if (batch.Length == _pendingStart.Count)
+            {
+                break;
+            }
+        }
+    }
+
+    internal void RunFixedUpdate() => ForEachActive("FixedUpdate", static c => c.CallFixedUpdate());
+
+    internal void RunUpdate() => ForEachActive("Update", static c => c.CallUpdate());
+
+    internal void RunLateUpdate() => ForEachActive("LateUpdate", static c => c.CallLateUpdate());
+
+    private void ForEachActive(string hook, Action<Component> call)
+    {
+        int n = _components.Count;
+        var all = Snapshot();
+        for (int i = 0; i < n; i++)
+        {
+            var c = all[i];
+            all[i] = null!;
+            if (c.IsAlive && c.Started && c.isActiveAndEnabled)
+            {
+                Guard(c, hook, call);
+            }
+        }
+    }
+
+    // ---- contacts, delivered by the physics world after each step ----
+
+    public void DeliverCollisionEnter(GameObject receiver, Collision2D collision) =>
+        ForEachOn(receiver, "OnCollisionEnter2D", c => c.CallCollisionEnter(collision));
+
+    public void DeliverCollisionStay(GameObject receiver, Collision2D collision) =>
+        ForEachOn(receiver, "OnCollisionStay2D", c => c.CallCollisionStay(collision));
+
+    public void DeliverTriggerEnter(GameObject receiver, Collider2D other) =>
+        ForEachOn(receiver, "OnTriggerEnter2D", c => c.CallTriggerEnter(other));
+
+    // Contact messages reach disabled components too, so a collision can switch one on.
+    private void ForEachOn(GameObject receiver, string hook, Action<Component> call)
+    {
+        if (!receiver.IsAlive || !receiver.activeInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in receiver.Components.ToArray())
+        {
+            if (c.IsAlive && c is not Transform)
+            {
+                Guard(c, hook, call);
+            }
+        }
+    }
+
+    // ---- application moments ----
+
+    internal void Broadcast(string hook, Action<Component> call)
+    {
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsAlive && c.gameObject.activeInHierarchy)
+            {
+                Guard(c, hook, call);
+            }
+        }
+    }
+
+    // ---- destruction ----
+
+    internal void Schedule(EngineObject target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            _delayed.Add((target, _engine.Clock.time + delaySeconds));
+        }
+        else if (!_endOfFrame.Contains(target))
+        {
+            _endOfFrame.Add(target);
+        }
+    }
+
+    /// <summary>Runs at the end of a frame: due delayed destructions, then the frame's own.</summary>
+    internal void ProcessDestruction()
+    {
+        float now = _engine.Clock.time;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            if (_delayed[i].Due <= now)
+            {
+                _endOfFrame.Add(_delayed[i].Target);
+                _delayed.RemoveAt(i);
+            }
+        }
+        // Hooks of destroyed objects may destroy more; those go in the same frame.
+        for (int pass = 0; pass < 16 && _endOfFrame.Count > 0; pass++)
+        {
+            var batch = _endOfFrame.ToArray();
+            _endOfFrame.Clear();
+            foreach (var target in batch)
+            {
+                DestroyNow(target);
+            }
+        }
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+        switch (target)
+        {
+            case GameObject go:
+                go.transform.DetachFromParentForDestroy();
+                DestroyTree(go);
+                break;
+            case Transform t:
+                Log.Error($"the transform of '{t.name}' cannot be destroyed on its own; destroy its object");
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.transform.Children.ToArray())
+        {
+            DestroyTree(child.gameObject);
+        }
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is not Transform)
+            {
+                DestroyComponent(c);
+            }
+        }
+        go.transform.IsAlive = false;
+        go.IsAlive = false;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+        Sleep(c);
+        if (c.Awoken)
+        {
+            Guard(c, "OnDestroy", static x => x.CallOnDestroy());
+        }
+        c.IsAlive = false;
+        _components.Remove(c);
+        _pendingStart.Remove(c);
+        _engine.Routines.StopAll(c);
+        _engine.Calls.Cancel(c, null);
+    }
+
+    /// <summary>Destroys everything at shutdown, persistent objects included.</summary>
+    internal void DestroyAll(SceneSet scenes)
+    {
+        foreach (var root in scenes.ActiveScene.GetRootGameObjects())
+        {
+            DestroyNow(root);
+        }
+        foreach (var root in scenes.PersistentScene.GetRootGameObjects())
+        {
+            DestroyNow(root);
+        }
+        _delayed.Clear();
+        _endOfFrame.Clear();
+    }
+}
