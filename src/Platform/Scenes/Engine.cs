@@ -101,6 +101,19 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>A per-engine service (tweens, resources, ...), made on first request.</summary>
+    public T GetService<T>(Func<Engine, T> create) where T : class
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = create(this);
+            _services[typeof(T)] = service;
+        }
+        return (T)service;
+    }
+
     public void SetPointerDevice(IPointerDevice? device) => _pointerDevice = device;
 
     public void AddSystem(FramePhase phase, Action tick)

@@ -45,9 +45,56 @@ public sealed class Lifecycle
         }
         _components.Add(c);
         _pendingStart.Add(c);
-        if (c.gameObject.activeInHierarchy)
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(c);
+        }
+        else if (c.gameObject.activeInHierarchy)
         {
             Wake(c);
+        }
+    }
+
+    private int _deferDepth;
+    private readonly List<Component> _deferred = new();
+
+    /// <summary>
+    /// Holds back Awake and OnEnable of components added until the returned scope ends, so a
+    /// whole tree can be built and its fields filled before any of it wakes.
+    /// </summary>
+    public IDisposable DeferAwake()
+    {
+        _deferDepth++;
+        return new DeferScope(this);
+    }
+
+    private void EndDefer()
+    {
+        if (--_deferDepth > 0)
+        {
+            return;
+        }
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsAlive && c.gameObject.activeInHierarchy)
+            {
+                Wake(c);
+            }
+        }
+    }
+
+    private sealed class DeferScope : IDisposable
+    {
+        private Lifecycle? _owner;
+
+        public DeferScope(Lifecycle owner) => _owner = owner;
+
+        public void Dispose()
+        {
+            _owner?.EndDefer();
+            _owner = null;
         }
     }
 
@@ -100,6 +147,10 @@ public sealed class Lifecycle
             }
             if (active)
             {
+                if (_deferred.Contains(c))
+                {
+                    continue;
+                }
                 Wake(c);
             }
             else
