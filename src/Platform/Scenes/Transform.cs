@@ -116,7 +116,10 @@ public class Transform : Component
         }
     }
 
-    /// <summary>World rotation about z, degrees (mirrored parents turn the other way).</summary>
+    /// <summary>
+    /// World rotation about z in degrees: the sum of the local angles up the tree. Like scale,
+    /// a mirroring parent flips what is drawn but not this value.
+    /// </summary>
     public float angle
     {
         get
@@ -124,37 +127,17 @@ public class Transform : Component
             float a = _localAngle;
             for (var t = parent; t is not null; t = t.parent)
             {
-                a = t.Mirrors ? t._localAngle - a : t._localAngle + a;
+                a += t._localAngle;
             }
             return a;
         }
-        set
-        {
-            float parentAngle = parent?.angle ?? 0f;
-            bool mirrored = parent is not null && parent.MirrorsInWorld;
-            _localAngle = mirrored ? parentAngle - value : value - parentAngle;
-        }
+        set => _localAngle = value - (parent?.angle ?? 0f);
     }
 
     public Vector3 eulerAngles
     {
         get => new(0, 0, NormalizeDegrees(angle));
         set => angle = value.Z;
-    }
-
-    private bool Mirrors => (_localScale.X < 0) != (_localScale.Y < 0);
-
-    private bool MirrorsInWorld
-    {
-        get
-        {
-            bool m = false;
-            for (var t = this; t is not null; t = t.parent)
-            {
-                m ^= t.Mirrors;
-            }
-            return m;
-        }
     }
 
     /// <summary>World scale as the product of the local scales (exact without skew).</summary>
