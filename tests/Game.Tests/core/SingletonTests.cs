@@ -1,0 +1,81 @@
+using Vantok.Core;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Testing;
+
+namespace Vantok.Game.Tests.core;
+
+public sealed class CounterMan : Singleton<CounterMan>
+{
+    public static int Inits;
+
+    protected override void SingletonInit() => Inits++;
+}
+
+public class SingletonTests
+{
+    private sealed class Scenes : ISceneSource
+    {
+        public IPreparedScene Prepare(string sceneName) => new Empty();
+
+        private sealed class Empty : IPreparedScene
+        {
+            public void Instantiate()
+            {
+            }
+        }
+    }
+
+    [Fact]
+    public void Instance_is_created_once_and_kept_across_scene_loads()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Source = new Scenes();
+        CounterMan.Inits = 0;
+        var first = CounterMan.Instance;
+        Assert.Same(first, CounterMan.Instance);
+        Assert.Equal(1, CounterMan.Inits);
+        Assert.Equal(HideFlags.HideAndDontSave, first.gameObject.hideFlags);
+
+        SceneManager.LoadScene("Other");
+        host.RunFrames(2);
+        Assert.Same(first, CounterMan.Instance);
+        Assert.True(first.IsAlive);
+        Assert.Equal(SceneSet.PersistentSceneName, first.gameObject.scene.name);
+    }
+
+    [Fact]
+    public void A_second_copy_destroys_its_own_object()
+    {
+        using var host = new HeadlessHost();
+        CounterMan.Inits = 0;
+        var first = CounterMan.Instance;
+        var intruder = new GameObject("intruder");
+        intruder.AddComponent<CounterMan>();
+        host.RunFrames(1);
+        Assert.False(intruder.IsAlive);
+        Assert.Same(first, CounterMan.Instance);
+        Assert.Equal(1, CounterMan.Inits);
+    }
+
+    [Fact]
+    public void A_copy_placed_in_a_scene_becomes_the_instance()
+    {
+        using var host = new HeadlessHost();
+        CounterMan.Inits = 0;
+        var placed = new GameObject("placed").AddComponent<CounterMan>();
+        Assert.Same(placed, CounterMan.Instance);
+        Assert.Equal(1, CounterMan.Inits);
+    }
+
+    [Fact]
+    public void A_new_engine_gets_a_new_instance()
+    {
+        CounterMan old;
+        using (new HeadlessHost())
+        {
+            old = CounterMan.Instance;
+        }
+        using var host = new HeadlessHost();
+        Assert.NotSame(old, CounterMan.Instance);
+    }
+}
