@@ -1,6 +1,33 @@
+using System.CommandLine;
+
 namespace Vantok.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames, as fast as possible)." };
+        var frames = new Option<int>("--frames") { Description = "Stop after this many frames (0: run until the game quits)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, logs and records (default: $XDG_DATA_HOME/vantok)." };
+        var language = new Option<string?>("--language") { Description = "Pin the language by name, e.g. English or Chinese." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for replays." };
+
+        var root = new RootCommand("Vantok: pull the pins, save the princess.")
+        {
+            headless, frames, dataDir, language, seed,
+        };
+        root.SetAction(parsed =>
+        {
+            var options = new LaunchOptions
+            {
+                Headless = parsed.GetValue(headless),
+                Frames = parsed.GetValue(frames),
+                DataFolder = parsed.GetValue(dataDir) ?? LaunchOptions.DefaultDataFolder(),
+                Language = parsed.GetValue(language),
+                Seed = parsed.GetValue(seed),
+            };
+            return GameLauncher.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
 }

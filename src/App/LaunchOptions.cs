@@ -1,0 +1,25 @@
+namespace Vantok.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public int Frames { get; init; }
+
+    public required string DataFolder { get; init; }
+
+    public string? Language { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>$XDG_DATA_HOME/vantok, else ~/.local/share/vantok.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseFolder = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseFolder, "vantok");
+    }
+}
