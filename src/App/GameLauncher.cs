@@ -55,7 +55,7 @@ public static class GameLauncher
 
     private static KeyValueStore OpenStore(Engine engine)
     {
-        var store = new KeyValueStore(engine.Options.DataFolder, Log.Error);
+        var store = new KeyValueStore(engine.Options.DataFolder, Log.Warning, Log.Error);
         PlayerPrefs.Use(store);
         return store;
     }
