@@ -14,7 +14,7 @@ using Resources = Vantok.Platform.Resources.Resources;
 /// </summary>
 internal static class FieldValueReader
 {
-    public static ValuePlan Read(JsonElement value, Type type, Func<string, NodePlan> resolveReference, Func<string, Exception> fail)
+    public static ValuePlan Read(JsonElement value, Type type, Func<string, Func<string, Exception>, NodePlan> resolveReference, Func<string, Exception> fail)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (value.ValueKind == JsonValueKind.Null)
@@ -132,7 +132,7 @@ internal static class FieldValueReader
         throw Wrong(value, typeof(Color), fail);
     }
 
-    private static ListValue ReadList(JsonElement value, Type type, Func<string, NodePlan> resolveReference, Func<string, Exception> fail)
+    private static ListValue ReadList(JsonElement value, Type type, Func<string, Func<string, Exception>, NodePlan> resolveReference, Func<string, Exception> fail)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
@@ -149,10 +149,10 @@ internal static class FieldValueReader
         return new ListValue(type, elementType, items);
     }
 
-    private static ObjectReferenceValue ReadReference(JsonElement value, Type type, Func<string, NodePlan> resolveReference, Func<string, Exception> fail)
+    private static ObjectReferenceValue ReadReference(JsonElement value, Type type, Func<string, Func<string, Exception>, NodePlan> resolveReference, Func<string, Exception> fail)
     {
         string path = SingleKey(value, "ref", type, fail);
-        var target = resolveReference(path);
+        var target = resolveReference(path, fail);
         if (type == typeof(GameObject))
         {
             return new ObjectReferenceValue(target, ReferenceKind.GameObject);

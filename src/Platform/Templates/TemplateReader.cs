@@ -86,7 +86,9 @@ internal sealed class TemplateReader
         }
         catch (JsonException e)
         {
-            throw FileError($"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}");
+            // The reader's own message ends with zero-based positions; give them counted from one.
+            string reason = e.Message.Split(" LineNumber:")[0];
+            throw FileError($"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {reason}");
         }
     }
 
@@ -112,7 +114,7 @@ internal sealed class TemplateReader
             // Until the nested template is read, its path's last name stands for the instance.
             defaultName = ResourcePath.LastName(templateJson.GetString()!);
         }
-        string? name = keys.TryGetValue("name", out var nameJson) ? ReadName(nameJson, ChildPath(parent, defaultName)) : null;
+        string? name = keys.TryGetValue("name", out var nameJson) ? ReadName(nameJson, parent) : null;
         foreach (var key in keys.Keys.Where(k => !ObjectKeys.Contains(k)))
         {
             throw Error(ChildPath(parent, name ?? defaultName), $"unknown key '{key}'");
@@ -167,7 +169,7 @@ internal sealed class TemplateReader
             switch (key)
             {
                 case "name":
-                    node.Name = ReadName(value, PathOf(node));
+                    node.Name = ReadName(value, node.Parent);
                     break;
                 case "tag":
                     node.Tag = value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } tag
@@ -196,14 +198,14 @@ internal sealed class TemplateReader
         }
     }
 
-    private string ReadName(JsonElement value, string where)
+    private string ReadName(JsonElement value, NodePlan? parent)
     {
         if (value.ValueKind != JsonValueKind.String)
         {
-            throw Error(where, $"name: expects text, got {value.GetRawText()}");
+            throw Error(ChildPath(parent, "?"), $"name: expects text, got {value.GetRawText()}");
         }
         string name = value.GetString()!;
-        return name.Contains('/') ? throw Error(where, $"name '{name}' contains '/', which separates names in paths") : name;
+        return name.Contains('/') ? throw Error(ChildPath(parent, name), $"name '{name}' contains '/', which separates names in paths") : name;
     }
 
     private Template LoadNested(JsonElement value, string where)
@@ -295,11 +297,7 @@ internal sealed class TemplateReader
         {
             var member = SettableMembers.Find(component.Type, name)
                 ?? throw Error(node, $"component '{typeName}' has no settable field '{name}'");
-            var plan = FieldValueReader.Read(
-                value,
-                member.ValueType,
-                path => ResolveReference(path, message => Error(node, $"{typeName}.{name}: {message}")),
-                message => Error(node, $"{typeName}.{name}: {message}"));
+            var plan = FieldValueReader.Read(value, member.ValueType, ResolveReference, message => Error(node, $"{typeName}.{name}: {message}"));
             component.Set(member, plan);
         }
     }
