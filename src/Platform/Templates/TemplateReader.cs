@@ -59,9 +59,9 @@ internal sealed class TemplateReader
             throw reader.FileError("a scene file is an object {\"objects\": [...]}");
         }
         var keys = reader.Properties(top, null);
-        foreach (var key in keys.Keys.Where(k => k != "objects"))
+        if (keys.Keys.FirstOrDefault(k => k != "objects") is { } unknown)
         {
-            throw reader.FileError($"unknown key '{key}'; a scene file has only \"objects\"");
+            throw reader.FileError($"unknown key '{unknown}'; a scene file has only \"objects\"");
         }
         if (keys.TryGetValue("objects", out var objects))
         {
@@ -115,9 +115,9 @@ internal sealed class TemplateReader
             defaultName = ResourcePath.LastName(templateJson.GetString()!);
         }
         string? name = keys.TryGetValue("name", out var nameJson) ? ReadName(nameJson, parent) : null;
-        foreach (var key in keys.Keys.Where(k => !ObjectKeys.Contains(k)))
+        if (keys.Keys.FirstOrDefault(k => !ObjectKeys.Contains(k)) is { } unknown)
         {
-            throw Error(ChildPath(parent, name ?? defaultName), $"unknown key '{key}'");
+            throw Error(ChildPath(parent, name ?? defaultName), $"unknown key '{unknown}'");
         }
 
         NodePlan node;
@@ -245,9 +245,9 @@ internal sealed class TemplateReader
             }
             var keys = Properties(spec, PathOf(target));
             var objectKeys = keys.Where(k => ObjectKeys.Contains(k.Key)).ToDictionary();
-            foreach (var key in objectKeys.Keys.Where(k => k is "components" or "children" or "template" or "overrides"))
+            if (objectKeys.Keys.FirstOrDefault(k => k is "components" or "children" or "template" or "overrides") is { } structural)
             {
-                throw Error(target, $"override: '{key}' cannot be overridden; add components and children on the instance");
+                throw Error(target, $"override: '{structural}' cannot be overridden; add components and children on the instance");
             }
             ApplyObjectKeys(target, objectKeys);
             foreach (var (typeName, fields) in keys.Where(k => !ObjectKeys.Contains(k.Key)))
@@ -267,9 +267,9 @@ internal sealed class TemplateReader
             throw Error(node, $"components: expects {{\"type\": ..., \"fields\": {{...}}}}, got {json.ValueKind}");
         }
         var keys = Properties(json, PathOf(node));
-        foreach (var key in keys.Keys.Where(k => k is not ("type" or "fields")))
+        if (keys.Keys.FirstOrDefault(k => k is not ("type" or "fields")) is { } unknown)
         {
-            throw Error(node, $"components: unknown key '{key}'");
+            throw Error(node, $"components: unknown key '{unknown}'");
         }
         if (!keys.TryGetValue("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
         {

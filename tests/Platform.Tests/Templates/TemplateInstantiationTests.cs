@@ -84,6 +84,18 @@ public class TemplateInstantiationTests
     }
 
     [Fact]
+    public void A_template_can_be_a_variant_of_another()
+    {
+        using var world = TestWorld.WithFixtures();
+        var big = Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/BigStone"));
+
+        Assert.Equal(("Stone", "Rock"), (big.name, big.tag));
+        Assert.Equal(new Vector3(0, 0.5f, 0), big.transform.position);
+        Assert.Equal(new Vector3(2, 2, 1), big.transform.localScale);
+        Assert.Equal("heavy", big.GetComponent<Marker>()!.label);
+    }
+
+    [Fact]
     public void References_are_set_before_any_Awake()
     {
         using var world = TestWorld.WithFixtures();
