@@ -235,15 +235,15 @@ internal sealed class TemplateReader
         {
             throw Error(instance, "overrides: expects an object of paths");
         }
-        foreach (var (path, spec) in Properties(overrides, PathOf(instance)))
+        foreach (var (path, changes) in Properties(overrides, PathOf(instance)))
         {
             var original = Find(template.Root, path, problem => Error(instance, $"override '{path}': {problem} in template '{template.path}'"));
             var target = nested[original];
-            if (spec.ValueKind != JsonValueKind.Object)
+            if (changes.ValueKind != JsonValueKind.Object)
             {
                 throw Error(target, "override: expects an object");
             }
-            var keys = Properties(spec, PathOf(target));
+            var keys = Properties(changes, PathOf(target));
             var objectKeys = keys.Where(k => ObjectKeys.Contains(k.Key)).ToDictionary();
             if (objectKeys.Keys.FirstOrDefault(k => k is "components" or "children" or "template" or "overrides") is { } structural)
             {
