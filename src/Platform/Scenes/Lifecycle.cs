@@ -129,6 +129,10 @@ public sealed class Lifecycle
         }
         if (c.enabled && c.gameObject.activeInHierarchy)
         {
+            if (_deferred.Contains(c))
+            {
+                return;
+            }
             Wake(c);
         }
         else

@@ -93,7 +93,7 @@ public class SceneTests
         Assert.Null(GameObject.FindWithTag("Player"));
     }
 
-    private sealed class Marker : Component
+    private sealed class Probe : Component
     {
     }
 
@@ -106,15 +106,15 @@ public class SceneTests
         var leaf = new GameObject("leaf");
         mid.transform.SetParent(root.transform);
         leaf.transform.SetParent(mid.transform);
-        var marker = leaf.AddComponent<Marker>();
-        Assert.Same(marker, root.GetComponentInChildren<Marker>());
-        Assert.Same(marker, leaf.GetComponentInParent<Marker>());
-        Assert.Null(root.GetComponent<Marker>());
+        var marker = leaf.AddComponent<Probe>();
+        Assert.Same(marker, root.GetComponentInChildren<Probe>());
+        Assert.Same(marker, leaf.GetComponentInParent<Probe>());
+        Assert.Null(root.GetComponent<Probe>());
         mid.SetActive(false);
-        Assert.Null(root.GetComponentInChildren<Marker>());
-        Assert.Same(marker, root.GetComponentInChildren<Marker>(includeInactive: true));
-        Assert.Same(marker, EngineObject.FindObjectOfType<Marker>(includeInactive: true));
-        Assert.Null(EngineObject.FindObjectOfType<Marker>());
+        Assert.Null(root.GetComponentInChildren<Probe>());
+        Assert.Same(marker, root.GetComponentInChildren<Probe>(includeInactive: true));
+        Assert.Same(marker, EngineObject.FindObjectOfType<Probe>(includeInactive: true));
+        Assert.Null(EngineObject.FindObjectOfType<Probe>());
     }
 
     [Fact]

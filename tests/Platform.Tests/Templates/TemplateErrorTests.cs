@@ -104,7 +104,7 @@ public class TemplateErrorTests
     }
 }
 
-public sealed class Picky : Scenes.Component
+public sealed class Picky : Vantok.Platform.Scenes.Component
 {
     private int _value;
 

@@ -1,0 +1,70 @@
+using System.Collections;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Tweening;
+
+namespace Vantok.Core;
+
+/// <summary>
+/// The collection's loading screen: starts the selected title's logic and loads its first
+/// scene in the background, with a bar that never moves back.
+/// </summary>
+public sealed class LoadingResourcesScene : Component
+{
+    public const string SceneName = "LoadingResourcesScene";
+
+    /// <summary>The bar; any widget with a fill amount.</summary>
+    public IFillable? progress;
+
+    private float _shown;
+
+    protected override void Start()
+    {
+        Utils.DoGC(false);
+        SetFill(0);
+        ShowProgress(0);
+        Tweens.Sequence().AppendInterval(0.1f).AppendCallback(AfterDelay).SetTarget(this);
+    }
+
+    private void AfterDelay()
+    {
+        LogicMan.Instance.StartGame();
+        StartCoroutine(LoadYourAsyncScene());
+    }
+
+    public IEnumerator LoadYourAsyncScene()
+    {
+        var operation = SceneManager.LoadSceneAsync(GetScenPrefix() + GetStartSceneName());
+        while (!operation.isDone)
+        {
+            ShowProgress(operation.progress);
+            yield return null;
+        }
+    }
+
+    public string GetScenPrefix() => AppConstant.ScenePrefix;
+
+    public string GetStartSceneName() => "GameScene";
+
+    /// <summary>Moves the bar forward only.</summary>
+    public void ShowProgress(float p)
+    {
+        if (p < _shown)
+        {
+            return;
+        }
+        SetFill(p);
+    }
+
+    public float CurrentProgress => _shown;
+
+    private void SetFill(float p)
+    {
+        _shown = p;
+        if (progress is not null)
+        {
+            progress.fillAmount = p;
+        }
+    }
+
+    protected override void OnDestroy() => Utils.DoGC(false);
+}
