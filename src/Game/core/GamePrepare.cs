@@ -1,6 +1,7 @@
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
+using Vantok.Services;
 
 namespace Vantok.Core;
 

@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Vantok.Platform.Core;
 using Vantok.Platform.Input;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Tweening;
 
 namespace Vantok.Core;
 
@@ -81,6 +83,19 @@ public partial class Utils : Singleton<Utils>
         float height = Screen.height;
         float scale = 720f / width;
         return new Vector2(scale * width, scale * height);
+    }
+
+    // ---- housekeeping ----
+
+    /// <summary>Optionally kills every tween, then drops unused resources and collects garbage.</summary>
+    public static void DoGC(bool clearTween)
+    {
+        if (clearTween)
+        {
+            Tweens.KillAll();
+        }
+        Resources.UnloadUnusedAssets();
+        GC.Collect();
     }
 
     // ---- scene trees ----

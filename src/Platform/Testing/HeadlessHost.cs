@@ -90,6 +90,27 @@ public sealed class HeadlessHost : IDisposable
         throw new TimeoutException($"condition not met within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, pausing briefly between frames, for work that
+    /// finishes in real time (web requests); fails after <paramref name="limit"/>.
+    /// </summary>
+    public int RunUntilRealTime(Func<bool> condition, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        int frames = 0;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"condition not met within {limit.TotalSeconds} s ({frames} frames)");
+            }
+            Step();
+            frames++;
+            Thread.Sleep(2);
+        }
+        return frames;
+    }
+
     /// <summary>Runs frames covering at least this much unscaled time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 

@@ -1,6 +1,7 @@
 namespace Vantok.Platform.Tests.Net;
 
 using Vantok.Platform.Net;
+using Vantok.Platform.Testing;
 
 public sealed class WebRequestTests : IDisposable
 {

@@ -2,19 +2,20 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Vantok.Platform.Tests.Net;
+namespace Vantok.Platform.Testing;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for request tests. Paths: "/hello" answers 200 with a fixed body,
 /// "/error" 500, "/slow" never answers until the server stops, "/echo" answers the method, content type
-/// and body it received; anything else is 404.
+/// and body it received, paths given to <see cref="Map"/> their fixed answer; anything else is 404.
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     public const string HelloBody = "hello from the loopback, 你好";
 
     private readonly HttpListener _listener;
     private readonly CancellationTokenSource _stop = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (int Status, string Body)> _fixed = new();
 
     public LoopbackHttpServer()
     {
@@ -39,6 +40,9 @@ internal sealed class LoopbackHttpServer : IDisposable
     }
 
     public string BaseUrl { get; }
+
+    /// <summary>Makes <paramref name="path"/> (e.g. "/config") answer with this status and body.</summary>
+    public void Map(string path, int status, string body) => _fixed[path] = (status, body);
 
     /// <summary>A loopback port nothing listens on.</summary>
     public static int FreePort()
@@ -78,7 +82,13 @@ internal sealed class LoopbackHttpServer : IDisposable
     {
         try
         {
-            switch (context.Request.Url!.AbsolutePath)
+            var path = context.Request.Url!.AbsolutePath;
+            if (_fixed.TryGetValue(path, out var answer))
+            {
+                await WriteAsync(context, answer.Status, answer.Body);
+                return;
+            }
+            switch (path)
             {
                 case "/hello":
                     await WriteAsync(context, 200, HelloBody);
