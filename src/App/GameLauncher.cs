@@ -60,7 +60,7 @@ public static class GameLauncher
         return store;
     }
 
-    private static void InstallLocalization(Engine engine, string? pinned)
+    internal static void InstallLocalization(Engine engine, string? pinned)
     {
         var folder = Path.Combine(engine.Options.ContentFolder, "Localization");
         var localization = new Localization(folder, Log.Warning, engine.Options.SystemLanguage);

@@ -2,7 +2,7 @@ using Vantok.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 
-namespace Vantok.Game.Tests.core;
+namespace Vantok.Game.Tests.Core;
 
 public sealed class CounterMan : Singleton<CounterMan>
 {

@@ -2,7 +2,7 @@ using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Testing;
 
-namespace Vantok.Game.Tests.core;
+namespace Vantok.Game.Tests.Core;
 
 public class TTEventDispatcherTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Vantok.Platform.Testing;
 using Vantok.Services;
 
-namespace Vantok.Game.Tests.services;
+namespace Vantok.Game.Tests.Services;
 
 public class HttpManagerTests
 {

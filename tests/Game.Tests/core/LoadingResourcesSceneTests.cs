@@ -1,0 +1,72 @@
+using Vantok.Core;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Testing;
+using Vantok.Platform.Tweening;
+
+namespace Vantok.Game.Tests.Core;
+
+public class LoadingResourcesSceneTests
+{
+    private sealed class Bar : IFillable
+    {
+        public List<float> Seen { get; } = new();
+
+        public float fillAmount
+        {
+            get => Seen.Count == 0 ? 0 : Seen[^1];
+            set => Seen.Add(value);
+        }
+    }
+
+    /// <summary>Any scene name loads as an empty scene.</summary>
+    private sealed class EmptyScenes : ISceneSource
+    {
+        public List<string> Asked { get; } = new();
+
+        public IPreparedScene Prepare(string sceneName)
+        {
+            Asked.Add(sceneName);
+            return new Empty();
+        }
+
+        private sealed class Empty : IPreparedScene
+        {
+            public void Instantiate()
+            {
+            }
+        }
+    }
+
+    [Fact]
+    public void The_bar_never_moves_back()
+    {
+        using var host = new HeadlessHost();
+        var loading = new GameObject("loading").AddComponent<LoadingResourcesScene>();
+        loading.progress = new Bar();
+        loading.ShowProgress(0.7f);
+        loading.ShowProgress(0.5f);
+        Assert.Equal(0.7f, loading.progress.fillAmount);
+        loading.ShowProgress(0.9f);
+        Assert.Equal(0.9f, loading.CurrentProgress);
+    }
+
+    [Fact]
+    public void After_a_short_delay_it_starts_the_logic_and_loads_the_game_scene_in_the_background()
+    {
+        using var host = new HeadlessHost();
+        var scenes = new EmptyScenes();
+        host.Engine.Scenes.Source = scenes;
+        var bar = new Bar();
+        var loading = new GameObject("loading").AddComponent<LoadingResourcesScene>();
+        loading.progress = bar;
+
+        host.RunFrames(3); // still inside the 0.1 s delay
+        Assert.False(LogicMan.Instance.started);
+        host.RunUntil(() => SceneManager.GetActiveScene().name == "Vantok_GameScene", 30);
+        Assert.True(LogicMan.Instance.started);
+        Assert.Equal(new[] { "Vantok_GameScene" }, scenes.Asked);
+        Assert.Equal(0f, bar.Seen[0]);
+        Assert.Contains(0.9f, bar.Seen);
+        Assert.Equal(bar.Seen.OrderBy(p => p), bar.Seen);
+    }
+}

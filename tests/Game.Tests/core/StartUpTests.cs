@@ -1,0 +1,100 @@
+using Vantok.App;
+using Vantok.Core;
+using Vantok.Platform.Core;
+using Vantok.Platform.Localization;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
+
+namespace Vantok.Game.Tests.Core;
+
+public class StartUpTests
+{
+    private static BridgeHost StartedHost(int memoryMB = 8192, string? pinnedLanguage = null)
+    {
+        var bridge = new BridgeHost(systemMemoryMB: memoryMB);
+        TemplateSceneSource.Install(bridge.Engine);
+        GameLauncher.InstallLocalization(bridge.Engine, pinnedLanguage);
+        SceneManager.LoadScene(GameLauncher.StartSceneName);
+        bridge.Host.RunUntil(() => SceneManager.GetActiveScene().name == LoadingScene.MenuSceneName, 600);
+        return bridge;
+    }
+
+    private static int ObjectsNamed(string name) =>
+        SceneManager.GetActiveScene().GetRootGameObjects().Concat(Engine.Current.Scenes.PersistentScene.GetRootGameObjects())
+            .Count(go => go.name == name);
+
+    [Fact]
+    public void The_start_scene_sets_up_once_and_reaches_the_menu()
+    {
+        using var bridge = StartedHost();
+        Assert.Equal(new[] { GameLauncher.StartSceneName, LoadingScene.MenuSceneName }, bridge.Engine.Scenes.History);
+        Assert.Equal(1, ObjectsNamed(GamePrepare.NativeCallBackName));
+        Assert.NotNull(GameObject.Find("GamePrepare")); // kept across the load
+        Assert.True(LogicMan.Instance.started);
+        Assert.Equal("Chinese", Localization.Current.CurrentLanguage);
+        Assert.Equal(5, QualitySettings.GetQualityLevel());
+        Assert.Single(bridge.Native.CallsTo("unscheduleNotification"));
+        var steps = bridge.LinesAt(LogLevel.Normal);
+        Assert.Contains("GamePrepare: one-time set-up", steps);
+        Assert.Contains("LoadingScene.OnEnterGameScene", steps);
+        Assert.Contains("LogicMan.StartGame", steps);
+    }
+
+    [Fact]
+    public void A_later_GamePrepare_does_not_repeat_the_set_up()
+    {
+        using var bridge = StartedHost();
+        new GameObject("another").AddComponent<GamePrepare>();
+        bridge.Host.RunFrames(2);
+        Assert.Equal(1, ObjectsNamed(GamePrepare.NativeCallBackName));
+        Assert.Single(bridge.Native.CallsTo("unscheduleNotification"));
+    }
+
+    [Fact]
+    public void A_pinned_language_outlasts_the_switch_to_Chinese()
+    {
+        using var bridge = StartedHost(pinnedLanguage: "English");
+        Assert.Equal("English", Localization.Current.CurrentLanguage);
+    }
+
+    [Theory]
+    [InlineData(1024, 0)]
+    [InlineData(2048, 0)]
+    [InlineData(2049, 3)]
+    [InlineData(3096, 3)]
+    [InlineData(3097, 5)]
+    public void Quality_follows_system_memory(int memoryMB, int level)
+    {
+        Assert.Equal(level, LoadingScene.QualityLevelFor(memoryMB));
+        using var bridge = StartedHost(memoryMB);
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void Background_schedules_fourteen_reminders_once_and_foreground_withdraws_them()
+    {
+        using var bridge = StartedHost();
+        var events = new List<string>();
+        TTEventDispatcher.Instance.AddEventListener(AppConstant.GameHide, e => events.Add(e.eventType));
+        TTEventDispatcher.Instance.AddEventListener(AppConstant.GameShow, e => events.Add(e.eventType));
+
+        bridge.Engine.SendApplicationPause(false); // a resume report at launch changes nothing
+        bridge.Engine.SendApplicationPause(true);
+        bridge.Engine.SendApplicationPause(true);
+        var reminders = bridge.Native.CallsTo("scheduleNotification");
+        Assert.Equal(14, reminders.Count);
+        Assert.Equal(new[] { "GameHide" }, events);
+
+        var loc = Localization.Current;
+        Assert.Equal(new object[] { 25920, loc.Translate("noti_tips1"), loc.Translate("app_name"), 1 }, reminders[0].Args);
+        Assert.Equal(new object[] { 6 * 86400, loc.Translate("noti_tips1"), loc.Translate("app_name"), 7 }, reminders[6].Args);
+        Assert.Equal(new object[] { 30 * 86400, loc.Translate("noti_tips2"), loc.Translate("app_name"), 14 }, reminders[13].Args);
+        Assert.Equal(
+            new[] { 0.3, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 15, 20, 30 }.Select(d => (int)(float)(d * 86400)),
+            reminders.Select(r => (int)r.Args[0]));
+
+        bridge.Engine.SendApplicationPause(false);
+        Assert.Equal(2, bridge.Native.CallsTo("unscheduleNotification").Count); // start-up and resume
+        Assert.Equal(new[] { "GameHide", "GameShow" }, events);
+    }
+}
