@@ -9,11 +9,11 @@ namespace Vantok.Core;
 /// </summary>
 public class AndroidUtils : Singleton<AndroidUtils>
 {
-    private INativeLayer? _layer;
+    private INativeLayer _layer = null!;
 
-    private INativeLayer Layer => _layer ??= NativeLayers.Create(BuildSettings.Current.NativeBridgeClass);
+    private INativeLayer Layer => _layer;
 
-    protected override void SingletonInit() => _layer = NativeLayers.Create(BuildSettings.Current.NativeBridgeClass);
+    protected override void SingletonInit() => _layer = NativeLayers.Create(BuildSettings.Current.nativeBridgeClass);
 
     /// <summary>Puts a given layer in place of the configured one (tests bind a scripted layer).</summary>
     internal void Bind(INativeLayer layer) => _layer = layer;

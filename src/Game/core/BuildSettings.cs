@@ -1,6 +1,5 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Vantok.Platform.Core;
+using Vantok.Platform.Json;
 
 namespace Vantok.Core;
 
@@ -12,14 +11,9 @@ public sealed class BuildSettings
 {
     public const string FileName = "BuildSettings.json";
 
-    [JsonPropertyName("serverConfigUrl")]
-    public string ServerConfigUrl { get; init; } = "";
-
-    [JsonPropertyName("feedbackEmail")]
-    public string FeedbackEmail { get; init; } = "";
-
-    [JsonPropertyName("nativeBridgeClass")]
-    public string NativeBridgeClass { get; init; } = "";
+    public string serverConfigUrl = "";
+    public string feedbackEmail = "";
+    public string nativeBridgeClass = "";
 
     public static BuildSettings Current { get; private set; } = new();
 
@@ -32,22 +26,19 @@ public sealed class BuildSettings
             Log.Warning($"{path} is missing; built-in defaults are used");
             return new BuildSettings();
         }
-        try
+        if (Json.TryDeserialize<BuildSettings>(File.ReadAllText(path), out var settings, out var error) && settings is not null)
         {
-            return JsonSerializer.Deserialize<BuildSettings>(File.ReadAllText(path)) ?? new BuildSettings();
+            return settings;
         }
-        catch (JsonException e)
-        {
-            Log.Error($"{path} is not valid: {e.Message}; built-in defaults are used");
-            return new BuildSettings();
-        }
+        Log.Error($"{path} is not valid: {error}; built-in defaults are used");
+        return new BuildSettings();
     }
 
     /// <summary>Makes these the settings of the process.</summary>
     public void Apply()
     {
         Current = this;
-        AppConstant.UnionAdsUrl = ServerConfigUrl;
-        AppConstant.FeedBackEmail = FeedbackEmail;
+        AppConstant.UnionAdsUrl = serverConfigUrl;
+        AppConstant.FeedBackEmail = feedbackEmail;
     }
 }

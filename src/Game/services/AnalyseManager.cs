@@ -1,7 +1,6 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Vantok.Core;
 using Vantok.Platform.Core;
+using Vantok.Platform.Json;
 
 namespace Vantok.Services;
 
@@ -11,13 +10,10 @@ namespace Vantok.Services;
 /// </summary>
 public class AnalyseManager : Singleton<AnalyseManager>
 {
-    // Compact, members in insertion order; texts in any script are sent as they are.
-    private static readonly JsonSerializerOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public void TrackEvent(string name, Dictionary<string, string> obj, bool ignorePrefix = false)
     {
         var eventName = ignorePrefix ? name : AppConstant.ScenePrefix + name;
-        var json = JsonSerializer.Serialize(obj, JsonOptions);
+        var json = Json.Serialize(obj);
         Log.Info("trackEvent:" + eventName + ",param:" + json);
         AndroidUtils.Instance.CallStatic("trackEvent", eventName, json);
     }

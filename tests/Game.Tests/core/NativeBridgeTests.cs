@@ -69,7 +69,7 @@ public class NativeBridgeTests
         EngineObject.Destroy(AndroidUtils.Instance.gameObject);
         b.Host.RunFrames(1);
 
-        Assert.Equal(DesktopNativeLayer.ClassName, BuildSettings.Current.NativeBridgeClass);
+        Assert.Equal(DesktopNativeLayer.ClassName, BuildSettings.Current.nativeBridgeClass);
         Assert.Equal("2.7.1", Utils.GetVersion());
         Assert.Empty(b.Native.Calls);
     }
