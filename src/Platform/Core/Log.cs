@@ -15,6 +15,9 @@ public sealed class Logger : IDisposable
 {
     public const string FileName = "vantok.log";
 
+    /// <summary>A log this large is kept as "vantok.log.1" and a new one started.</summary>
+    public const long RotateBytes = 4 * 1024 * 1024;
+
     private StreamWriter? _file;
     private readonly bool _console;
 
@@ -30,7 +33,12 @@ public sealed class Logger : IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var stream = new FileStream(Path.Combine(dataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var path = Path.Combine(dataFolder, FileName);
+            if (File.Exists(path) && new FileInfo(path).Length > RotateBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (IOException e)
