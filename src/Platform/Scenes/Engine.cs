@@ -131,8 +131,11 @@ public sealed class Engine : IDisposable
         {
             return;
         }
-        foreach (var tick in list)
+        // A system may register another while it runs (the tween runner on first use); that one starts next time.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
         {
+            var tick = list[i];
             try
             {
                 tick();
