@@ -236,19 +236,21 @@ public sealed class GameMan : Singleton<GameMan>
     public int GetDiamondsMulti() => GetRandomCfg(Constant.MultiDiamondsPossibility);
 
     /// <summary>A weighted draw over rows of (minimum, maximum, weight in percent); both bounds can come up.</summary>
-    public int GetRandomCfg(int[][] table)
+    public int GetRandomCfg(int[][] table) => DrawWithin(RowFor(table, Rng.Range(0, 100)));
+
+    /// <summary>The first row whose running weight passes <paramref name="r"/>; the first row when none does.</summary>
+    public static int[] RowFor(int[][] table, int r)
     {
-        int r = Rng.Range(0, 100);
         int sum = 0;
         foreach (var row in table)
         {
             sum += row[2];
             if (sum > r)
             {
-                return DrawWithin(row);
+                return row;
             }
         }
-        return DrawWithin(table[0]);
+        return table[0];
     }
 
     private static int DrawWithin(int[] row) => Rng.Range(row[0], row[1] + 1);
