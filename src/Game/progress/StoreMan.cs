@@ -2,7 +2,6 @@ using System.Globalization;
 using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
-using Vantok.Platform.Tweening;
 using Vantok.Services;
 
 namespace Vantok.Progress;
@@ -125,7 +124,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
     public void OnShowVideoAdEnd()
     {
         Log.Info("OnShowVideoAdEnd");
-        Tweens.DelayedCall(AnswerDelaySeconds, AnswerVideo);
+        Invoke(AnswerVideo, AnswerDelaySeconds);
     }
 
     private void AnswerVideo()
