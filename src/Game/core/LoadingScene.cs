@@ -1,6 +1,7 @@
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
+using Vantok.Progress;
 
 namespace Vantok.Core;
 
@@ -31,6 +32,7 @@ public sealed class LoadingScene : Component
         Log.Info($"language: {Localization.Current.CurrentLanguage}");
         QualitySettings.SetQualityLevel(QualityLevelFor(SystemInfo.systemMemorySize), true);
         LogicMan.Instance.StartGame();
+        StoreMan.Instance.Init();
         SceneManager.LoadScene(MenuSceneName);
     }
 

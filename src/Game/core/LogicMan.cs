@@ -1,4 +1,5 @@
 using Vantok.Platform.Core;
+using Vantok.Progress;
 
 namespace Vantok.Core;
 
@@ -15,5 +16,10 @@ public sealed class LogicMan : Singleton<LogicMan>
         }
         started = true;
         Log.Info("LogicMan.StartGame");
+        // The tables come before the record, and the record before energy, which reads it.
+        ConfigMan.Instance.Reload();
+        PlayerMan.Instance.InitData();
+        StoreMan.Instance.Init();
+        EnergyMan.Instance.Init();
     }
 }

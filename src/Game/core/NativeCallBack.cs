@@ -8,8 +8,9 @@ namespace Vantok.Core;
 
 /// <summary>
 /// Receives the native layer's callbacks on the object named "NativeCallBack" and passes
-/// them on: remote configuration to <see cref="RemoteConfigManager"/>, ad outcomes as events
-/// for whoever manages ads. Payloads that cannot be read are logged, never thrown.
+/// them on: remote configuration to <see cref="RemoteConfigManager"/>, ad outcomes to
+/// <see cref="AdsManager"/> and, for anyone else who follows ads, as events. Payloads that
+/// cannot be read are logged, never thrown.
 /// The events belong to the process, not to one receiver: a subscriber that goes away before
 /// the process ends unsubscribes.
 /// </summary>
@@ -61,6 +62,7 @@ public class NativeCallBack : Component, INativeMessageReceiver
         // The ad is over whatever the payload says, so the end is reported even without a name.
         var channelName = TryReadMember(param, "channelName", nameof(onInterstitialAdFinished), "text",
             static v => v.ValueKind == JsonValueKind.String, out var name) ? name.GetString()! : "";
+        AdsManager.Instance.OnAdFinished(channelName);
         InterstitialFinished?.Invoke(channelName);
     }
 
@@ -69,6 +71,7 @@ public class NativeCallBack : Component, INativeMessageReceiver
     public void onShowVideoAdBegin(string param)
     {
         Log.Info("NativeCallBack onShowVideoAdBegin");
+        AdsManager.Instance.OnShowVideoAdBegin();
         VideoBegan?.Invoke();
     }
 
@@ -80,11 +83,16 @@ public class NativeCallBack : Component, INativeMessageReceiver
         if (TryReadMember(param, "isSkipped", nameof(onVideoAdFinished), "boolean",
             static v => v.ValueKind is JsonValueKind.True or JsonValueKind.False, out var isSkipped))
         {
+            AdsManager.Instance.OnVideoAdFinished(isSkipped.GetBoolean());
             VideoFinished?.Invoke(isSkipped.GetBoolean());
         }
     }
 
-    public void onShowVideoAdEnd(string param) => VideoEnded?.Invoke();
+    public void onShowVideoAdEnd(string param)
+    {
+        AdsManager.Instance.OnShowVideoAdEnd();
+        VideoEnded?.Invoke();
+    }
 
     public void onRemoteConfigReceived(string param) => RemoteConfigManager.Instance.OnRemoteConfigReceived();
 

@@ -1,0 +1,257 @@
+using System.Globalization;
+using Vantok.Core;
+using Vantok.Platform.Core;
+using Vantok.Platform.Localization;
+using Vantok.Platform.Scenes;
+using Vantok.Services;
+
+namespace Vantok.Progress;
+
+/// <summary>
+/// The rules that turn the end of a level into progress: run counters, level advance, rating
+/// prompts, random skins, the chest room's chests and the reward multipliers. The counters last
+/// for the process; everything durable goes through <see cref="PlayerMan"/>.
+/// </summary>
+public sealed class GameMan : Singleton<GameMan>
+{
+    public const string GameSceneName = "Vantok_GameScene";
+
+    private const int RandomSkinChestDiamonds = 250;
+
+    private int successCount;
+    private int failedCount;
+    private int rateCount;
+
+    /// <summary>The chests still closed in the chest room; the skin chest is first until dealt.</summary>
+    public List<BoxConfig> boxConfigs = new();
+
+    /// <summary>Chests opened since the chest room was filled.</summary>
+    public int unlockBoxCount;
+
+    private bool goldLevel;
+
+    private static PlayerMan Players => PlayerMan.Instance;
+
+    private static ConfigMan Configs => ConfigMan.Instance;
+
+    // ---- level flow ----
+
+    public void OnGameWin()
+    {
+        int level = Players.GetLevel();
+        TrackLevel("LevelPass", level);
+        successCount++;
+        failedCount = 0;
+        if (level <= Configs.GetMaxLevel())
+        {
+            Players.SetLevel(level + 1);
+        }
+    }
+
+    public void OnGameEnd()
+    {
+        failedCount++;
+        TrackLevel("LevelFail", Players.GetLevel());
+    }
+
+    public void OnGameRefresh() => failedCount++;
+
+    public void SkipLevel()
+    {
+        failedCount = 0;
+        Players.SetLevel(Players.GetLevel() + 1);
+        CheckAndEnterGameScene();
+    }
+
+    /// <summary>Enters the level scene; past the last level a notice comes first, and the scene replays the last level.</summary>
+    public void CheckAndEnterGameScene()
+    {
+        if (Players.GetLevel() <= Configs.GetMaxLevel())
+        {
+            LoadGameScene();
+            return;
+        }
+        OpenNotice(Localization.Current.Translate("all_completed"), LoadGameScene);
+    }
+
+    private static void LoadGameScene() => SceneManager.LoadScene(GameSceneName);
+
+    // The notice dialog is not built yet: its OK runs at once.
+    private static void OpenNotice(string info, Action okAction) => okAction();
+
+    /// <returns>Whether a rating prompt was requested: after every third win, at most four times a run.</returns>
+    public bool ShowRate()
+    {
+        if (successCount <= 0 || successCount % 3 != 0)
+        {
+            return false;
+        }
+        if (rateCount > 3)
+        {
+            return false;
+        }
+        rateCount++;
+        return RateManager.Instance.LaunchAppReview();
+    }
+
+    public void ShowNotification()
+    {
+        if (successCount == 2)
+        {
+            NotificationManager.Instance.RegisterNotification();
+        }
+    }
+
+    public int GetFailCount() => failedCount;
+
+    public void SetGoldLevel(bool b) => goldLevel = b;
+
+    public bool IsGoldLevel() => goldLevel;
+
+    /// <summary>The player's level; past the last level, a random earlier one.</summary>
+    public LevelConfig GetLevelConfig()
+    {
+        int level = Players.GetLevel();
+        int max = Configs.GetMaxLevel();
+        return Configs.GetLevelConfig(level > max ? Rng.Range(1, max) : level);
+    }
+
+    private static void TrackLevel(string name, int level) =>
+        AnalyseManager.Instance.TrackEvent(name, new Dictionary<string, string>
+        {
+            ["level"] = level.ToString(CultureInfo.InvariantCulture),
+        }, false);
+
+    // ---- skins ----
+
+    /// <summary>A random skin of the list that the player does not own, or null when every one is owned.</summary>
+    public SkinConfig? GetRandomSkinCfg(List<SkinConfig> skinList, ItemType itemType)
+    {
+        var notOwned = skinList.Where(s => !Players.HasSkin(s.id, itemType)).ToList();
+        return notOwned.Count == 0 ? null : notOwned[Rng.Range(0, notOwned.Count)];
+    }
+
+    public bool IsSkinAllUnlocked(List<SkinConfig> skinList, ItemType itemType) =>
+        skinList.All(s => Players.HasSkin(s.id, itemType));
+
+    /// <summary>A skin bought at random for diamonds: owned, worn and paid for.</summary>
+    public void OnRandomSkinOwned(SkinConfig skinCfg, ItemType itemType)
+    {
+        Players.SetClaimedSkin(skinCfg.id, itemType);
+        Players.SetCurrentSkinId(skinCfg.id, itemType, true);
+        Players.AddDiamonds(-StoreMan.Instance.GetRandomCostDiamonds(), "random_skin", "skin", 1, true);
+        TrackSkin("RandomGetSkin", skinCfg.id);
+        Players.AddRandomSkinCount();
+    }
+
+    /// <summary>A hero skin won with a reward video: owned and worn.</summary>
+    public void OnWatchAdsSkinOwned(SkinConfig skinCfg)
+    {
+        Players.SetClaimedSkin(skinCfg.id, ItemType.SKIN);
+        Players.SetCurrentSkinId(skinCfg.id, ItemType.SKIN, true);
+        TrackSkin("WatchGetSkin", skinCfg.id);
+    }
+
+    private static void TrackSkin(string name, int skinId) =>
+        AnalyseManager.Instance.TrackEvent(name, new Dictionary<string, string>
+        {
+            ["skinId"] = skinId.ToString(CultureInfo.InvariantCulture),
+        }, false);
+
+    /// <summary>The hero skin the unlock bar fills towards; 0 once every hero skin is owned.</summary>
+    public int GetOrGenerateSkinId()
+    {
+        int id = Players.player.waitSkinId;
+        if (Players.HasSkin(id, ItemType.SKIN))
+        {
+            Players.SetSkinPercent(0);
+            Players.SetWaitSkinId(0);
+        }
+        else if (id != 0)
+        {
+            return id;
+        }
+        var pick = GetRandomSkinCfg(Configs.skinConfigs, ItemType.SKIN);
+        if (pick is null)
+        {
+            return 0;
+        }
+        Players.SetWaitSkinId(pick.id);
+        return pick.id;
+    }
+
+    public bool CanShowSkinReminder() =>
+        !Players.player.skinGuided || Players.GetDiamonds() >= StoreMan.Instance.GetRandomCostDiamonds();
+
+    // ---- chest room ----
+
+    /// <summary>The nine chests: one skin chest first, then three bigger and five smaller diamond chests.</summary>
+    public List<BoxConfig> GetBoxRewards()
+    {
+        var boxes = new List<BoxConfig> { SkinChest() };
+        for (int i = 0; i < 3; i++)
+        {
+            boxes.Add(DiamondChest(Rng.Range(20, 30)));
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            boxes.Add(DiamondChest(Rng.Range(5, 15)));
+        }
+        return boxes;
+    }
+
+    private BoxConfig SkinChest()
+    {
+        var kind = Rng.Range(0, 100) <= 50 ? ItemType.EGG_SKIN : ItemType.SKIN;
+        var skin = GetRandomSkinCfg(Configs.GetSkinListByType(kind), kind);
+        return skin is null
+            ? DiamondChest(RandomSkinChestDiamonds)
+            : new BoxConfig { count = 1, type = kind, skinConfig = skin };
+    }
+
+    private static BoxConfig DiamondChest(int diamonds) => new() { count = diamonds, type = ItemType.DIAMOND };
+
+    /// <summary>Deals one closed chest; the skin chest is harder to hit among the first six.</summary>
+    public BoxConfig RandomBox()
+    {
+        int n = boxConfigs.Count;
+        int a = Rng.Range(0, n);
+        if (unlockBoxCount <= 2 && a == 0)
+        {
+            a = Rng.Range(0, n);
+        }
+        else if (unlockBoxCount <= 5 && a == 0 && Rng.Range(0, 100) < 50)
+        {
+            a = Rng.Range(0, n);
+        }
+        var box = boxConfigs[a];
+        boxConfigs.RemoveAt(a);
+        return box;
+    }
+
+    // ---- reward multipliers ----
+
+    public int GetPassWinMulti() => GetRandomCfg(Constant.MultiClaimPossibility);
+
+    public int GetDiamondsMulti() => GetRandomCfg(Constant.MultiDiamondsPossibility);
+
+    /// <summary>A weighted draw over rows of (minimum, maximum, weight in percent); both bounds can come up.</summary>
+    public int GetRandomCfg(int[][] table) => DrawWithin(RowFor(table, Rng.Range(0, 100)));
+
+    /// <summary>The first row whose running weight passes <paramref name="r"/>; the first row when none does.</summary>
+    public static int[] RowFor(int[][] table, int r)
+    {
+        int sum = 0;
+        foreach (var row in table)
+        {
+            sum += row[2];
+            if (sum > r)
+            {
+                return row;
+            }
+        }
+        return table[0];
+    }
+
+    private static int DrawWithin(int[] row) => Rng.Range(row[0], row[1] + 1);
+}

@@ -1,0 +1,16 @@
+namespace Vantok.Progress;
+
+/// <summary>A reward about to be shown or granted.</summary>
+public sealed class ItemConfig
+{
+    public ItemType type;
+    public int count;
+
+    /// <summary>Sprite name: in "UIAlpha" for diamonds and energy, in "SkinsUI" for skins.</summary>
+    public string image = "";
+
+    public SkinConfig? skinConfig;
+
+    /// <summary>A skin reward that is a 12-hour trial.</summary>
+    public bool experienceSkin;
+}
