@@ -24,7 +24,6 @@ public static class GameLauncher
             return 2;
         }
         using var engine = CreateEngine(options);
-        using var store = OpenStore(engine);
         SceneManager.LoadScene(StartSceneName);
         int frames = RunHeadless(engine, options.Frames);
         engine.SendApplicationQuit();
@@ -50,14 +49,9 @@ public static class GameLauncher
         DesktopNativeLayer.Register();
         TemplateSceneSource.Install(engine);
         InstallLocalization(engine, options.Language);
+        // Open the store now, so an unreadable one is reported and set aside before anything reads it.
+        _ = PlayerPrefs.Store;
         return engine;
-    }
-
-    private static KeyValueStore OpenStore(Engine engine)
-    {
-        var store = new KeyValueStore(engine.Options.DataFolder, Log.Warning, Log.Error);
-        PlayerPrefs.Use(store);
-        return store;
     }
 
     internal static void InstallLocalization(Engine engine, string? pinned)

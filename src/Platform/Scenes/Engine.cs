@@ -114,6 +114,9 @@ public sealed class Engine : IDisposable
         return (T)service;
     }
 
+    /// <summary>Puts a service in place of any of the same type; services are disposed with the engine.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
     public void SetPointerDevice(IPointerDevice? device) => _pointerDevice = device;
 
     public void AddSystem(FramePhase phase, Action tick)
@@ -209,6 +212,11 @@ public sealed class Engine : IDisposable
     {
         _current = this;
         Lifecycle.DestroyAll(Scenes);
+        foreach (var service in _services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+        _services.Clear();
         Logger.Dispose();
         _current = null;
     }

@@ -1,28 +1,32 @@
+using Vantok.Platform.Core;
+using Vantok.Platform.Scenes;
+
 namespace Vantok.Platform.Storage;
 
 /// <summary>
-/// Static access to the current key-value store, set once by the engine host at start.
+/// Static access to the running engine's key-value store: the one the host put in place with
+/// <see cref="Use"/>, else "prefs.db" in the engine's data folder, opened on first use. The
+/// engine closes it when it shuts down.
 /// </summary>
 public static class PlayerPrefs
 {
-    private static KeyValueStore? _current;
+    public static KeyValueStore Store =>
+        Engine.Current.GetService(e => new KeyValueStore(e.Options.DataFolder, Log.Warning, Log.Error));
 
-    public static void Use(KeyValueStore store) => _current = store ?? throw new ArgumentNullException(nameof(store));
+    /// <summary>Puts <paramref name="store"/> in place for the running engine; the engine then owns it.</summary>
+    public static void Use(KeyValueStore store) => Engine.Current.SetService(store ?? throw new ArgumentNullException(nameof(store)));
 
-    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static bool HasKey(string key) => Current.HasKey(key);
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void DeleteAll() => Current.DeleteAll();
-
-    private static KeyValueStore Current =>
-        _current ?? throw new InvalidOperationException("PlayerPrefs has no store yet: the engine host calls PlayerPrefs.Use at start.");
+    public static void DeleteAll() => Store.DeleteAll();
 }

@@ -113,8 +113,6 @@ internal sealed class ProgressHost : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefs.Use(SharedStore.Store);
-        Store.Dispose();
         Bridge.Dispose();
     }
 }

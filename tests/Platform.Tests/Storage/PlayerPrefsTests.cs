@@ -1,4 +1,5 @@
 using Vantok.Platform.Storage;
+using Vantok.Platform.Testing;
 
 namespace Vantok.Platform.Tests.Storage;
 
@@ -15,6 +16,7 @@ public class PlayerPrefsTests : IDisposable
     [Fact]
     public void StaticCalls_GoToTheStoreInUse()
     {
+        using var host = new HeadlessHost();
         using KeyValueStore first = _folder.Open();
         using var secondFolder = new StoreFolder();
         using KeyValueStore second = secondFolder.Open();
@@ -38,5 +40,22 @@ public class PlayerPrefsTests : IDisposable
         PlayerPrefs.Use(first);
         PlayerPrefs.DeleteAll();
         Assert.False(first.HasKey("music_on"));
+    }
+
+    [Fact]
+    public void Without_a_store_in_place_the_engine_opens_one_in_its_data_folder_and_closes_it()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vantok-prefs-" + Guid.NewGuid().ToString("N"));
+        var options = new Vantok.Platform.Scenes.EngineOptions { DataFolder = data, ContentFolder = data, LogToConsole = false };
+        using (new HeadlessHost(options))
+        {
+            PlayerPrefs.SetInt("effect_on", 0);
+            Assert.Equal(Path.Combine(data, KeyValueStore.FileName), PlayerPrefs.Store.FilePath);
+        }
+        using (new HeadlessHost(options))
+        {
+            Assert.Equal(0, PlayerPrefs.GetInt("effect_on", 1));
+        }
+        Directory.Delete(data, recursive: true);
     }
 }
