@@ -72,8 +72,9 @@ public sealed class AnimationState
     /// <summary>
     /// Queues the named animation after the last entry of the track. With <paramref name="delay"/>
     /// above 0 it starts that many seconds (of the previous entry's time) after the previous entry
-    /// started; with 0 or less, at the end of the previous entry's pass plus the delay. On an empty
-    /// track it starts after the delay. An unknown name logs a warning and gives null.
+    /// started; with 0 or less, at the end of the previous entry's pass plus the delay; a moment
+    /// already passed means at the next update. On an empty track it starts after the delay.
+    /// An unknown name logs a warning and gives null.
     /// </summary>
     public TrackEntry? AddAnimation(int trackIndex, string animationName, bool loop, float delay)
     {
@@ -95,7 +96,8 @@ public sealed class AnimationState
         {
             last = last.Next;
         }
-        entry.TakeOverAt = delay > 0f ? delay : Math.Max(0f, EndOfPass(last) + delay);
+        // A take-over point already passed means: at the next update, with none of the time before.
+        entry.TakeOverAt = Math.Max(last.TrackTime, delay > 0f ? delay : EndOfPass(last) + delay);
         last.Next = entry;
         return entry;
     }
