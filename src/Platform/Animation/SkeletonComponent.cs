@@ -27,7 +27,7 @@ public abstract class SkeletonComponent : Component
     /// <summary>Whether <see cref="initialAnimation"/> loops.</summary>
     public bool loop;
 
-    /// <summary>Speed of this skeleton's animation, on top of the state's and the entries' own.</summary>
+    /// <summary>Speed of this skeleton's animation, on top of the state's and the entries' own; below 0 counts as 0.</summary>
     public float timeScale = 1f;
 
     /// <summary>Mirrors the skeleton left to right.</summary>
@@ -123,7 +123,7 @@ public abstract class SkeletonComponent : Component
 
     protected override void Awake() => Initialize(false);
 
-    protected override void Update() => AnimationState.Update(FrameDelta * Math.Max(0f, timeScale));
+    protected override void Update() => AnimationState.Update(FrameDelta * (float.IsFinite(timeScale) ? Math.Max(0f, timeScale) : 0f));
 
     protected override void LateUpdate() => ApplyPose();
 
