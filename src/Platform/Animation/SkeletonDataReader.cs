@@ -256,14 +256,14 @@ internal sealed class SkeletonDataReader
             var p = Properties(body, boneWhere, "rotate", "translate", "scale");
             if (p.TryGetValue("rotate", out var rotate))
             {
-                var keys = ReadKeys(rotate, boneWhere + ".rotate", (k, w) => Number(k, "angle", w, null), "angle");
+                var keys = ReadKeys(rotate, boneWhere + ".rotate", curved: true, (k, w) => Number(k, "angle", w, null), "angle");
                 timelines.Add(new RotateTimeline(bone.Index, keys.Times, keys.Curves, keys.Values));
             }
             foreach (var (key, kind, fallback) in new[] { ("translate", TimelineKind.Translate, 0f), ("scale", TimelineKind.Scale, 1f) })
             {
                 if (p.TryGetValue(key, out var list))
                 {
-                    var keys = ReadKeys(list, $"{boneWhere}.{key}", (k, w) => new Vector2(Number(k, "x", w, fallback), Number(k, "y", w, fallback)), "x", "y");
+                    var keys = ReadKeys(list, $"{boneWhere}.{key}", curved: true, (k, w) => new Vector2(Number(k, "x", w, fallback), Number(k, "y", w, fallback)), "x", "y");
                     timelines.Add(new VectorTimeline(kind, bone.Index, keys.Times, keys.Curves, keys.Values));
                 }
             }
@@ -279,7 +279,7 @@ internal sealed class SkeletonDataReader
             var p = Properties(body, slotWhere, "attachment", "color");
             if (p.TryGetValue("attachment", out var attachment))
             {
-                var keys = ReadKeys(attachment, slotWhere + ".attachment", (k, w) =>
+                var keys = ReadKeys(attachment, slotWhere + ".attachment", curved: false, (k, w) =>
                 {
                     if (!k.ContainsKey("name"))
                     {
@@ -296,7 +296,7 @@ internal sealed class SkeletonDataReader
             }
             if (p.TryGetValue("color", out var color))
             {
-                var keys = ReadKeys(color, slotWhere + ".color", (k, w) => k.TryGetValue("color", out var c) ? Color(c, w + " color") : throw Fail(w, "needs \"color\""), "color");
+                var keys = ReadKeys(color, slotWhere + ".color", curved: true, (k, w) => k.TryGetValue("color", out var c) ? Color(c, w + " color") : throw Fail(w, "needs \"color\""), "color");
                 timelines.Add(new ColorTimeline(slot.Index, keys.Times, keys.Curves, keys.Values));
             }
         }
@@ -304,12 +304,11 @@ internal sealed class SkeletonDataReader
 
     private sealed record Keys<T>(float[] Times, Curve[] Curves, T[] Values);
 
-    private Keys<T> ReadKeys<T>(JsonElement list, string where, Func<Dictionary<string, JsonElement>, string, T> value, params string[] valueKeys)
+    private Keys<T> ReadKeys<T>(JsonElement list, string where, bool curved, Func<Dictionary<string, JsonElement>, string, T> value, params string[] valueKeys)
     {
         var times = new List<float>();
         var curves = new List<Curve>();
         var values = new List<T>();
-        bool curved = !valueKeys.Contains("name");
         var allowed = valueKeys.Append("time").Concat(curved ? ["curve"] : Array.Empty<string>()).ToArray();
         foreach (var (item, i) in Items(list, where))
         {

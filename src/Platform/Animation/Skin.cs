@@ -18,8 +18,6 @@ public sealed class Skin
 
     public string Name { get; }
 
-    public int AttachmentCount => _attachments.Count;
-
     public RegionAttachment? GetAttachment(int slotIndex, string attachmentName) =>
         _attachments.TryGetValue((slotIndex, attachmentName), out var attachment) ? attachment : null;
 

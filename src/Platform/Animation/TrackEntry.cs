@@ -105,9 +105,8 @@ public sealed class TrackEntry
     }
 
     /// <summary>The animation events between the last report and now, in play order.</summary>
-    internal List<AnimationEvent> TakeEvents()
+    internal IReadOnlyList<AnimationEvent> TakeEvents()
     {
-        var passed = new List<AnimationEvent>();
         var events = Animation.Events;
         float from = EventCursor;
         float to = _trackTime;
@@ -115,12 +114,13 @@ public sealed class TrackEntry
         float duration = Animation.Duration;
         if (events.Count == 0 || to <= from)
         {
-            return passed;
+            return [];
         }
+        List<AnimationEvent>? passed = null;
         if (!Loop || duration <= 0f)
         {
-            Collect(events, from, Math.Min(to, duration), passed);
-            return passed;
+            Collect(events, from, Math.Min(to, duration), ref passed);
+            return passed ?? [];
         }
         float fromPass = from < 0f ? 0f : MathF.Floor(from / duration);
         float toPass = MathF.Floor(to / duration);
@@ -128,24 +128,25 @@ public sealed class TrackEntry
         float b = to - toPass * duration;
         if (fromPass == toPass)
         {
-            Collect(events, a, b, passed);
+            Collect(events, a, b, ref passed);
         }
         else
         {
             // At most one wrap is reported per update.
-            Collect(events, a, duration, passed);
-            Collect(events, -1f, b, passed);
+            Collect(events, a, duration, ref passed);
+            Collect(events, -1f, b, ref passed);
         }
-        return passed;
+        return passed ?? [];
     }
 
-    private static void Collect(IReadOnlyList<AnimationEvent> events, float after, float upTo, List<AnimationEvent> into)
+    // Most updates pass no event, so the list is only made when one is found.
+    private static void Collect(IReadOnlyList<AnimationEvent> events, float after, float upTo, ref List<AnimationEvent>? into)
     {
         foreach (var e in events)
         {
             if (e.Time > after && e.Time <= upTo)
             {
-                into.Add(e);
+                (into ??= new List<AnimationEvent>()).Add(e);
             }
         }
     }
