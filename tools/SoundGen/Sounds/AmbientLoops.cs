@@ -31,12 +31,12 @@ public sealed class AmbientLoops
             double body = low.LowPass(n, 320, 0.1) * 0.6;
             double glints = Math.Max(0, sparkle.LowPass(rng.Noise(), 40) * 20 - 0.3);
             double drops = trickle.BandPass(n, 3400, 0.5) * glints;
-            return stream * 0.8 + body + drops * 0.9;
+            return stream * 0.6 + body + drops * 0.4;
         });
         var loop = bed.CrossfadeLoop(overlap);
 
         var bubbles = new Signal(_rate, seconds + 0.2);
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 110; i++)
         {
             double at = rng.Next() * seconds;
             double hz = rng.Range(450, 1500);
@@ -46,7 +46,7 @@ public sealed class AmbientLoops
             bubbles.Add(at, life * 4, t =>
                 osc.Sine(hz * (1 + 0.9 * t / life)) * Env.Decay(t, life * 3.5) * Env.Ramp(t, 0.001) * level);
         }
-        loop.Mix(bubbles.FoldLoop(loop.Length), 0.35);
+        loop.Mix(bubbles.FoldLoop(loop.Length), 0.7);
         return Finish(loop);
     }
 
