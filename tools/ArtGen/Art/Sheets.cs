@@ -1,0 +1,15 @@
+using Vantok.Tools.ArtGen.Packing;
+
+namespace Vantok.Tools.ArtGen.Art;
+
+/// <summary>One atlas to write: its resource path, its sprites and its world scale.</summary>
+public sealed record Sheet(string Path, Func<IReadOnlyList<SpriteDef>> Sprites, float PixelsPerUnit = AtlasWriter.DefaultPixelsPerUnit);
+
+public static class Sheets
+{
+    public static IEnumerable<Sheet> All()
+    {
+        yield return new Sheet(UiAlphaSheet.Path, UiAlphaSheet.Sprites);
+        yield return new Sheet(UiKitSheet.Path, UiKitSheet.Sprites);
+    }
+}
