@@ -12,6 +12,7 @@ public static class Sheets
         yield return new Sheet(UiAlphaSheet.Path, UiAlphaSheet.Sprites);
         yield return new Sheet(UiKitSheet.Path, UiKitSheet.Sprites);
         yield return new Sheet(SkinsSheet.Path, SkinsSheet.Sprites);
+        yield return new Sheet(LevelSheet.Path, LevelSheet.Sprites, LevelSheet.PixelsPerUnit);
         foreach (var sheet in CharacterSheets.All()) yield return sheet;
     }
 }
