@@ -15,5 +15,7 @@ public static class CharacterSheets
     {
         foreach (var outfit in Outfits.All)
             yield return new Sheet(HeroPath(outfit.Id), () => Hero.Parts(outfit).Select(p => p.ToSprite()).ToList(), PixelsPerUnit);
+        yield return new Sheet("Vantok/Atlases/Characters/Goblin", () => Goblin.Parts().Select(p => p.ToSprite()).ToList(), PixelsPerUnit);
+        yield return new Sheet("Vantok/Atlases/Characters/Princess", () => Princess.Parts().Select(p => p.ToSprite()).ToList(), PixelsPerUnit);
     }
 }

@@ -14,7 +14,9 @@ public static class ShelfPacker
     public static (int Width, int Height, Placement[] Placements) Pack(IReadOnlyList<(int W, int H)> sizes)
     {
         (int Width, int Height, Placement[] Placements)? best = null;
-        for (int width = 64; width <= MaxSize; width *= 2)
+        int widest = (sizes.Max(s => s.W) + 3) / 4 * 4;
+        var widths = new[] { widest }.Concat(Enumerable.Range(6, 6).Select(p => 1 << p)).Where(w => w >= widest && w <= MaxSize).Distinct();
+        foreach (int width in widths)
         {
             if (sizes.Any(s => s.W > width)) continue;
             var (height, placements) = PackInto(width, sizes);
