@@ -17,7 +17,21 @@ public static class LevelSheet
     static SpriteDef S(string name, int w, int h, Action<SKCanvas> paint, Border? border = null) => SpriteDef.Centered(name, w, h, paint, border);
     static SpriteDef Box(string name, int size, Action<SKCanvas, float, float, float> paint) => S(name, size, size, c => paint(c, size / 2f, size / 2f, size - 8));
 
-    public static IReadOnlyList<SpriteDef> Sprites() =>
+    static SpriteDef Still(string name, Action<SKCanvas> pose) =>
+        new(name, 200, 240, c => Fit.Into(c, 200, 240, 6, 0.7f, pose), new SKPoint(100, 234));
+
+    static IEnumerable<SpriteDef> Stills()
+    {
+        var goblin = Goblin.Parts();
+        foreach (var skin in Goblin.Skins)
+            yield return Still("goblin_" + skin, c => Rig.Goblin.DrawStanding(c, goblin, "head_" + skin, "torso_" + skin));
+        var princess = Princess.Parts();
+        yield return Still("princess", c => Rig.Princess.DrawStanding(c, princess, "head", "torso", behind: "hair_back", over: "skirt"));
+    }
+
+    public static IReadOnlyList<SpriteDef> Sprites() => [.. Parts(), .. Stills()];
+
+    static IReadOnlyList<SpriteDef> Parts() =>
     [
         S("wall_bg", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.35f), 4, 1, 6)),
         S("wall_bg_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.42f), 4, 2, 6)),

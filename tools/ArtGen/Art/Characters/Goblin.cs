@@ -10,8 +10,6 @@ namespace Vantok.Tools.ArtGen.Art.Characters;
 public static class Goblin
 {
     public static readonly string[] Skins = ["default", "sword", "bow"];
-    public const float UpperArm = 28, LowerArm = 26, UpperLeg = 22, LowerLeg = 22;
-    public static readonly SKPoint Neck = new(4, -64), ShoulderFront = new(16, -56), ShoulderBack = new(-16, -56), HipFront = new(12, -4), HipBack = new(-12, -4);
     const float Ink = 3.5f;
     static readonly Shading Sh = new(ShadowDepth: 0.18f, RimDepth: 0.07f, Ink: Ink, Softness: 1.5f);
     const float X = 6, Y = -50;
@@ -31,11 +29,11 @@ public static class Goblin
         {
             var sk = skin.Darker(dark);
             var boots = Leather.Darker(dark + 0.1f);
-            parts.Add(new("arm_upper_" + side, 34, 60, 17, 15, c => Limbs.Segment(c, UpperArm, 11.5f, 10, sk)));
-            parts.Add(new("arm_lower_" + side, 32, 56, 16, 14, c => Limbs.Segment(c, LowerArm, 10, 9, sk)));
+            parts.Add(new("arm_upper_" + side, 34, 60, 17, 15, c => Limbs.Segment(c, Rig.Goblin.UpperArm, 11.5f, 10, sk)));
+            parts.Add(new("arm_lower_" + side, 32, 56, 16, 14, c => Limbs.Segment(c, Rig.Goblin.LowerArm, 10, 9, sk)));
             parts.Add(new("hand_" + side, 40, 36, 16, 10, c => Limbs.Hand(c, 12, sk)));
-            parts.Add(new("leg_upper_" + side, 40, 58, 20, 17, c => Limbs.Segment(c, UpperLeg, 14, 12.5f, Cloth.Darker(dark))));
-            parts.Add(new("leg_lower_" + side, 36, 56, 18, 16, c => Limbs.Segment(c, LowerLeg, 12, 11, sk)));
+            parts.Add(new("leg_upper_" + side, 40, 58, 20, 17, c => Limbs.Segment(c, Rig.Goblin.UpperLeg, 14, 12.5f, Cloth.Darker(dark))));
+            parts.Add(new("leg_lower_" + side, 36, 56, 18, 16, c => Limbs.Segment(c, Rig.Goblin.LowerLeg, 12, 11, sk)));
             parts.Add(new("foot_" + side, 56, 36, 20, 12, c => Limbs.Foot(c, 40, 20, boots)));
         }
         parts.Add(new("weapon_sword", 64, 140, 32, 116, RustySword));

@@ -9,8 +9,6 @@ namespace Vantok.Tools.ArtGen.Art.Characters;
 /// </summary>
 public static class Hero
 {
-    public const float UpperArm = 34, LowerArm = 30, UpperLeg = 30, LowerLeg = 28;
-    public static readonly SKPoint Neck = new(2, -76), ShoulderFront = new(14, -66), ShoulderBack = new(-16, -66), HipFront = new(10, -6), HipBack = new(-12, -6);
     const float Ink = 3.5f;
     static readonly Shading Sh = new(ShadowDepth: 0.2f, RimDepth: 0.07f, Ink: Ink, Softness: 1.5f);
 
@@ -30,11 +28,11 @@ public static class Hero
             var glove = (o.Gloves ?? o.Skin).Darker(dark);
             var pants = o.Pants.Darker(dark);
             var boots = o.Boots.Darker(dark);
-            parts.Add(new("arm_upper_" + side, 34, 68, 17, 15, c => Limbs.Segment(c, UpperArm, 12, 10.5f, sleeve)));
-            parts.Add(new("arm_lower_" + side, 32, 62, 16, 14, c => Limbs.Segment(c, LowerArm, 10.5f, 9.5f, sleeve, o.BareArms ? null : skin, 0.92f)));
+            parts.Add(new("arm_upper_" + side, 34, 68, 17, 15, c => Limbs.Segment(c, Rig.Hero.UpperArm, 12, 10.5f, sleeve)));
+            parts.Add(new("arm_lower_" + side, 32, 62, 16, 14, c => Limbs.Segment(c, Rig.Hero.LowerArm, 10.5f, 9.5f, sleeve, o.BareArms ? null : skin, 0.92f)));
             parts.Add(new("hand_" + side, 40, 36, 16, 10, c => Limbs.Hand(c, 12, glove, mitten: o.Gloves is not null)));
-            parts.Add(new("leg_upper_" + side, 38, 68, 19, 17, c => Limbs.Segment(c, UpperLeg, 14, 12.5f, pants)));
-            parts.Add(new("leg_lower_" + side, 36, 64, 18, 16, c => Limbs.Segment(c, LowerLeg, 12.5f, 11.5f, pants, boots, 0.5f)));
+            parts.Add(new("leg_upper_" + side, 38, 68, 19, 17, c => Limbs.Segment(c, Rig.Hero.UpperLeg, 14, 12.5f, pants)));
+            parts.Add(new("leg_lower_" + side, 36, 64, 18, 16, c => Limbs.Segment(c, Rig.Hero.LowerLeg, 12.5f, 11.5f, pants, boots, 0.5f)));
             parts.Add(new("foot_" + side, 56, 36, 20, 12, c => Limbs.Foot(c, 40, 20, boots)));
         }
         if (o.Details.HasFlag(TorsoDetail.Cape))
@@ -118,39 +116,6 @@ public static class Hero
     }
 
     /// <summary>The full hero standing, hip at the origin, for card images.</summary>
-    public static void DrawStanding(SKCanvas c, IReadOnlyList<Part> parts, Expression face = Expression.Normal)
-    {
-        Part P(string n) => parts.First(p => p.Name == n);
-        if (parts.Any(p => p.Name == "cape")) P("cape").DrawAt(c, Neck.X, Neck.Y + 6, 6);
-        DrawArm(c, P, "l", ShoulderBack, 16, -10);
-        DrawLeg(c, P, "l", HipBack, 5);
-        DrawLeg(c, P, "r", HipFront, -5);
-        P("torso").DrawAt(c, 0, 0);
-        P(face switch { Expression.Happy => "head_happy", Expression.Dead => "head_dead", _ => "head" }).DrawAt(c, Neck.X, Neck.Y);
-        DrawArm(c, P, "r", ShoulderFront, -22, -18);
-    }
-
-    static SKPoint Along(SKPoint from, float degrees, float length)
-    {
-        float a = degrees * MathF.PI / 180;
-        return new SKPoint(from.X - MathF.Sin(a) * length, from.Y + MathF.Cos(a) * length);
-    }
-
-    static void DrawArm(SKCanvas c, Func<string, Part> part, string side, SKPoint shoulder, float upper, float bend)
-    {
-        var elbow = Along(shoulder, upper, UpperArm);
-        var wrist = Along(elbow, upper + bend, LowerArm);
-        part("arm_upper_" + side).DrawAt(c, shoulder.X, shoulder.Y, upper);
-        part("arm_lower_" + side).DrawAt(c, elbow.X, elbow.Y, upper + bend);
-        part("hand_" + side).DrawAt(c, wrist.X, wrist.Y, upper + bend);
-    }
-
-    static void DrawLeg(SKCanvas c, Func<string, Part> part, string side, SKPoint hip, float angle)
-    {
-        var knee = Along(hip, angle, UpperLeg);
-        var ankle = Along(knee, angle, LowerLeg);
-        part("leg_upper_" + side).DrawAt(c, hip.X, hip.Y, angle);
-        part("leg_lower_" + side).DrawAt(c, knee.X, knee.Y, angle);
-        part("foot_" + side).DrawAt(c, ankle.X, ankle.Y);
-    }
+    public static void DrawStanding(SKCanvas c, IReadOnlyList<Part> parts) =>
+        Rig.Hero.DrawStanding(c, parts, "head", "torso", behind: parts.Any(p => p.Name == "cape") ? "cape" : null);
 }

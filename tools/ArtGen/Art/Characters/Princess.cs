@@ -6,8 +6,6 @@ namespace Vantok.Tools.ArtGen.Art.Characters;
 /// <summary>The princess's parts: head with crown (three faces), hair falling behind, bodice, skirt, arms, short legs.</summary>
 public static class Princess
 {
-    public const float UpperArm = 30, LowerArm = 28, Leg = 26;
-    public static readonly SKPoint Neck = new(0, -70), ShoulderFront = new(12, -62), ShoulderBack = new(-14, -62), HipFront = new(8, -4), HipBack = new(-10, -4), Waist = new(0, -30);
     const float Ink = 3.5f, X = 0, Y = -62;
     static readonly Shading Sh = new(ShadowDepth: 0.18f, RimDepth: 0.07f, Ink: Ink, Softness: 1.5f);
     static readonly Tone Hair = new(Colors.Rgb(0xFFC84A), Colors.Rgb(0xFFEC9A), Colors.Rgb(0xD8862A));
@@ -29,9 +27,9 @@ public static class Princess
             var skin = Palette.Skin.Darker(dark);
             var dress = Dress.Darker(dark);
             parts.Add(new("arm_upper_" + side, 40, 60, 20, 18, c => Sleeve(c, dress)));
-            parts.Add(new("arm_lower_" + side, 28, 54, 14, 12, c => Limbs.Segment(c, LowerArm, 8.5f, 7.5f, skin)));
+            parts.Add(new("arm_lower_" + side, 28, 54, 14, 12, c => Limbs.Segment(c, Rig.Princess.LowerArm, 8.5f, 7.5f, skin)));
             parts.Add(new("hand_" + side, 36, 32, 14, 9, c => Limbs.Hand(c, 10, skin)));
-            parts.Add(new("leg_" + side, 30, 50, 15, 13, c => Limbs.Segment(c, Leg, 9.5f, 8.5f, skin)));
+            parts.Add(new("leg_" + side, 30, 50, 15, 13, c => Limbs.Segment(c, Rig.Princess.UpperLeg, 9.5f, 8.5f, skin)));
             parts.Add(new("foot_" + side, 48, 30, 16, 10, c => Limbs.Foot(c, 32, 16, Palette.Red.Darker(dark), Palette.Gold)));
         }
         return parts;
@@ -94,7 +92,7 @@ public static class Princess
     {
         using var puff = Shapes.Ellipse(0, 10, 16, 18);
         Toon.Fill(c, puff, tone, new Shading(ShadowDepth: 0.2f, Gloss: 0.3f, Ink: Ink));
-        using var skinPart = Shapes.Limb(new SKPoint(0, 20), new SKPoint(0, UpperArm), 9, 8.5f);
+        using var skinPart = Shapes.Limb(new SKPoint(0, 20), new SKPoint(0, Rig.Princess.UpperArm), 9, 8.5f);
         c.Save();
         c.ClipRect(new SKRect(-20, 24, 20, 60));
         Toon.Fill(c, skinPart, Palette.Skin, Sh);
