@@ -78,8 +78,8 @@ public static class Icons
 
     public static void Energy(SKCanvas c, float cx, float cy, float s)
     {
-        using var bolt = Shapes.Poly(cx + s * 0.08f, cy - s * 0.42f, cx - s * 0.26f, cy + s * 0.06f, cx - s * 0.02f, cy + s * 0.06f,
-            cx - s * 0.1f, cy + s * 0.42f, cx + s * 0.28f, cy - s * 0.1f, cx + s * 0.03f, cy - s * 0.1f);
+        using var bolt = Shapes.Poly(cx + s * 0.12f, cy - s * 0.44f, cx - s * 0.3f, cy + s * 0.08f, cx - s * 0.03f, cy + s * 0.08f,
+            cx - s * 0.14f, cy + s * 0.44f, cx + s * 0.32f, cy - s * 0.12f, cx + s * 0.05f, cy - s * 0.12f, cx + s * 0.2f, cy - s * 0.44f);
         using var rounded = Rounded(bolt, s * 0.03f);
         Toon.DropShadow(c, rounded, 0, s * 0.03f, s * 0.02f, 60);
         Toon.Fill(c, rounded, Palette.Yellow, new Shading(ShadowDepth: 0.22f, Gloss: 0.6f, Ink: Ink(s)));
