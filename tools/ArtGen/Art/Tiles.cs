@@ -1,0 +1,174 @@
+using SkiaSharp;
+using Vantok.Tools.ArtGen.Drawing;
+
+namespace Vantok.Tools.ArtGen.Art;
+
+/// <summary>Tileable textures: dungeon bricks, stone blocks, floor slabs, lava and water.</summary>
+public static class Tiles
+{
+    /// <summary>Runs the painter at the offsets that make a texture wrap on both axes.</summary>
+    static void Wrapped(SKCanvas c, float size, bool vertical, Action<float, float> paint)
+    {
+        foreach (float dx in new[] { -size, 0, size })
+            foreach (float dy in vertical ? new[] { -size, 0, size } : new[] { 0f })
+                paint(dx, dy);
+    }
+
+    public static void Bricks(SKCanvas c, float size, Tone stone, int rows, int seed, float bevel)
+    {
+        using (var mortar = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, mortar, Colors.Mix(stone.Dark, Colors.Shadow, 0.45f));
+        float rowH = size / rows;
+        for (int r = 0; r < rows; r++)
+        {
+            int perRow = r % 2 == 0 ? 2 : 2;
+            float bw = size / perRow, offset = r % 2 == 0 ? 0 : bw / 2;
+            for (int i = 0; i < perRow; i++)
+            {
+                float t = Hash.Unit(seed, r, i);
+                var tone = Tone.Of(Colors.Mix(stone.Base, t > 0.5f ? stone.Light : stone.Dark, (t - 0.5f) * 0.5f * 2 * 0.35f + 0.0f));
+                float x = offset + i * bw;
+                Wrapped(c, size, false, (dx, _) =>
+                {
+                    using var brick = Shapes.RoundRect(x + dx + 3, r * rowH + 3, bw - 6, rowH - 6, rowH * 0.18f);
+                    BrickFace(c, brick, tone, bevel, seed * 31 + r * 7 + i);
+                });
+            }
+        }
+    }
+
+    static void BrickFace(SKCanvas c, SKPath brick, Tone tone, float bevel, int seed)
+    {
+        Toon.Gradient(c, brick, [tone.Light, tone.Base, tone.Base, tone.Dark], [0f, 0.2f, 0.75f, 1f]);
+        c.Save();
+        c.ClipPath(brick, antialias: true);
+        var b = brick.TightBounds;
+        using var shadowShift = Shapes.Moved(brick, -bevel, -bevel);
+        using var lower = Shapes.Minus(brick, shadowShift);
+        Toon.Flat(c, lower, tone.Dark.WithAlpha(200), 1.2f);
+        using var lightShift = Shapes.Moved(brick, bevel * 0.7f, bevel * 0.7f);
+        using var upper = Shapes.Minus(brick, lightShift);
+        Toon.Flat(c, upper, tone.Light.WithAlpha(180), 1f);
+        // Speckles and the odd crack give the stone its grain.
+        for (int k = 0; k < 6; k++)
+        {
+            float px = b.Left + b.Width * Hash.Unit(seed, k, 1), py = b.Top + b.Height * Hash.Unit(seed, k, 2);
+            using var dot = Shapes.Circle(px, py, 1.5f + 2.5f * Hash.Unit(seed, k, 3));
+            Toon.Flat(c, dot, tone.Dark.WithAlpha(110));
+        }
+        if (Hash.Unit(seed, 9) > 0.55f)
+        {
+            float sx = b.Left + b.Width * (0.2f + 0.5f * Hash.Unit(seed, 10));
+            using var crack = new SKPathBuilder();
+            crack.MoveTo(sx, b.Top);
+            crack.LineTo(sx + b.Height * 0.15f, b.Top + b.Height * 0.4f);
+            crack.LineTo(sx - b.Height * 0.05f, b.Top + b.Height * 0.65f);
+            Toon.Line(c, crack, tone.Dark.WithAlpha(200), 2.5f);
+        }
+        c.Restore();
+        Toon.Outline(c, brick, 2.5f, Colors.Mix(tone.Dark, Colors.Ink, 0.6f));
+    }
+
+    /// <summary>The lit top edge of a stone platform: a slab with a bright walking surface, tiling horizontally.</summary>
+    public static void FloorTop(SKCanvas c, float w, float h, Tone stone)
+    {
+        using var face = Shapes.Rect(0, h * 0.3f, w, h * 0.7f);
+        Toon.Gradient(c, face, [stone.Base, stone.Dark]);
+        using var top = Shapes.Rect(0, 0, w, h * 0.34f);
+        Toon.Gradient(c, top, [stone.Light, Colors.Mix(stone.Light, stone.Base, 0.5f)]);
+        Toon.Line(c, 0, h * 0.34f, w, h * 0.34f, Colors.Ink, 3);
+        Toon.Line(c, 0, 1.5f, w, 1.5f, Colors.Ink, 3);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = w * i / 4f + w * 0.06f;
+            Toon.Line(c, x, h * 0.36f, x, h, Colors.Mix(stone.Dark, Colors.Ink, 0.4f), 3);
+            using var chip = Shapes.Circle(x + w * 0.12f, h * 0.62f, 2.5f);
+            Toon.Flat(c, chip, stone.Dark);
+        }
+        // Moss tufts hanging from the lip.
+        for (int i = 0; i < 3; i++)
+        {
+            float x = w * (0.18f + 0.32f * i);
+            using var moss = Shapes.Smooth(x - 14, h * 0.34f, x + 14, h * 0.34f, x + 8, h * 0.5f, x + 2, h * 0.44f, x - 4, h * 0.56f, x - 10, h * 0.44f);
+            Toon.Fill(c, moss, new Tone(Colors.Rgb(0x6AA040), Colors.Rgb(0xA8D86A), Colors.Rgb(0x3E6A2A)), new Shading(ShadowDepth: 0.1f, RimDepth: 0, Ink: 2.5f));
+        }
+    }
+
+    public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
+    {
+        using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);
+        for (int k = 0; k < 7; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), r = size * (0.1f + 0.14f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var blob = Shapes.Ellipse(x + dx, y + dy, r * 1.4f, r);
+                Toon.Flat(c, blob, (k % 2 == 0 ? tone.Dark : tone.Light).WithAlpha(glow ? (byte)120 : (byte)80), r * 0.5f);
+            });
+        }
+        for (int k = 0; k < 5; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 11), y = size * Hash.Unit(seed, k, 12), r = size * (0.02f + 0.03f * Hash.Unit(seed, k, 13));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var bubble = Shapes.Circle(x + dx, y + dy, r);
+                Toon.Flat(c, bubble, tone.Light.WithAlpha(200));
+                Toon.Outline(c, bubble, 1.5f, tone.Dark.WithAlpha(160));
+            });
+        }
+    }
+
+    /// <summary>The top of a pool: a wavy bright rim over the liquid, tiling horizontally.</summary>
+    public static void LiquidSurface(SKCanvas c, float w, float h, Tone tone, bool lava)
+    {
+        int waves = 4;
+        using var b = new SKPathBuilder();
+        float crest = h * 0.22f, trough = h * 0.38f;
+        b.MoveTo(0, h);
+        b.LineTo(0, (crest + trough) / 2);
+        for (int i = 0; i < waves; i++)
+        {
+            float x0 = w * i / waves, x1 = w * (i + 0.5f) / waves, x2 = w * (i + 1) / waves;
+            b.QuadTo((x0 + x1) / 2, crest - h * 0.08f, x1, (crest + trough) / 2);
+            b.QuadTo((x1 + x2) / 2, trough + h * 0.08f, x2, (crest + trough) / 2);
+        }
+        b.LineTo(w, h);
+        b.Close();
+        using var body = b.Detach();
+        Toon.Gradient(c, body, [tone.Light, tone.Base, tone.Base], [0f, 0.5f, 1f]);
+        c.Save();
+        c.ClipPath(body, antialias: true);
+        using var lip = Shapes.Moved(body, 0, h * 0.16f);
+        using var rim = Shapes.Minus(body, lip);
+        Toon.Flat(c, rim, (lava ? Colors.Rgb(0xFFF0A0) : Colors.Rgb(0xE8FAFF)).WithAlpha(220));
+        for (int i = 0; i < waves; i++)
+        {
+            using var bubble = Shapes.Circle(w * (i + 0.3f) / waves, h * 0.72f, h * 0.06f);
+            Toon.Flat(c, bubble, tone.Light.WithAlpha(180));
+        }
+        c.Restore();
+        using var edge = new SKPathBuilder();
+        edge.MoveTo(0, (crest + trough) / 2);
+        for (int i = 0; i < waves; i++)
+        {
+            float x0 = w * i / waves, x1 = w * (i + 0.5f) / waves, x2 = w * (i + 1) / waves;
+            edge.QuadTo((x0 + x1) / 2, crest - h * 0.08f, x1, (crest + trough) / 2);
+            edge.QuadTo((x1 + x2) / 2, trough + h * 0.08f, x2, (crest + trough) / 2);
+        }
+        Toon.Line(c, edge, Colors.Ink, 3.5f);
+    }
+
+    public static void StoneBlock(SKCanvas c, float cx, float cy, float s, int seed)
+    {
+        var pts = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / 8, r = s * (0.42f + 0.05f * Hash.Unit(seed, i));
+            pts.Add(cx + MathF.Cos(a) * r);
+            pts.Add(cy + MathF.Sin(a) * r * 0.92f);
+        }
+        using var rock = Shapes.Smooth(pts.ToArray());
+        Toon.Fill(c, rock, Palette.Stone, new Shading(ShadowDepth: 0.2f, RimDepth: 0.08f, Gloss: 0.15f, Ink: MathF.Max(2.5f, s * 0.03f)));
+        using var crack = Shapes.SmoothOpen(cx - s * 0.1f, cy - s * 0.3f, cx + s * 0.02f, cy - s * 0.1f, cx - s * 0.06f, cy + s * 0.05f);
+        Toon.Line(c, crack, Palette.Stone.Dark, MathF.Max(2, s * 0.025f));
+    }
+}
