@@ -17,6 +17,8 @@ internal static class RenderingResources
         ResourceLoaders.Register(".png", static (file, _) => Texture2D.FromFile(file));
         // A sprite of a whole PNG shares the texture loaded for the same path.
         ResourceLoaders.Register(".png", static (_, path) => Sprite.Create(Resources.Resources.Load<Texture2D>(path)));
+        // "Vantok/UIAlpha/coin" is the sprite "coin" of the atlas "Vantok/UIAlpha".
+        ResourceLoaders.RegisterPart<Sprite, SpriteAtlas>(static (atlas, name) => atlas.FindSprite(name));
         ResourceLoaders.Register(".ttf", Font.Read);
         ResourceLoaders.Register(".fs", Shader.Read);
         ResourceLoaders.Register(".material.json", Material.Read);

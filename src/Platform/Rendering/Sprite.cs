@@ -47,22 +47,13 @@ public sealed class Sprite
     {
         try
         {
-            if (Resources.Resources.Exists<Sprite>(path))
-            {
-                return Resources.Resources.Load<Sprite>(path);
-            }
-            int slash = path.LastIndexOf('/');
-            if (slash > 0 && Resources.Resources.Exists<SpriteAtlas>(path[..slash]))
-            {
-                return Resources.Resources.Load<SpriteAtlas>(path[..slash]).GetSprite(path[(slash + 1)..]);
-            }
-            Log.Warning($"no sprite '{path}': neither content/{path}.png nor an atlas content/{(slash > 0 ? path[..slash] : path)}.atlas.json exists");
+            return Resources.Resources.Load<Sprite>(path);
         }
         catch (ResourceException e)
         {
             Log.Error($"sprite '{path}' cannot be loaded: {e.Message}");
+            return null;
         }
-        return null;
     }
 
     public string name { get; }

@@ -44,5 +44,8 @@ public sealed class SpriteAtlas
         return null;
     }
 
+    /// <summary>The sprite of that name, or null, without a warning (the caller reports the miss).</summary>
+    public Sprite? FindSprite(string spriteName) => _sprites.GetValueOrDefault(spriteName);
+
     public override string ToString() => $"{name} ({_sprites.Count} sprites)";
 }

@@ -43,7 +43,33 @@ internal sealed class ResourceCache
             _loaded[key] = resource;
             return resource;
         }
+        if (TryLoadPart(type, path, tried) is { } part)
+        {
+            _loaded[key] = part;
+            return part;
+        }
         throw new ResourceNotFoundException(path, type, tried);
+    }
+
+    /// <summary>A part of the container one folder up: "Vantok/UIAlpha/coin" is the sprite "coin" of the atlas "Vantok/UIAlpha".</summary>
+    private object? TryLoadPart(Type type, string path, List<string> tried)
+    {
+        var partLoader = ResourceLoaders.PartFor(type);
+        int slash = path.LastIndexOf('/');
+        if (partLoader is null || slash <= 0)
+        {
+            return null;
+        }
+        string containerPath = path[..slash];
+        if (!Exists(partLoader.ContainerType, containerPath))
+        {
+            tried.Add($"a part of {partLoader.ContainerType.Name} '{containerPath}'");
+            return null;
+        }
+        var container = Load(partLoader.ContainerType, containerPath);
+        string name = path[(slash + 1)..];
+        return partLoader.Get(container, name)
+            ?? throw new ResourceException($"{partLoader.ContainerType.Name} '{containerPath}' has no part named '{name}'");
     }
 
     private object Read(ResourceLoaders.Loader loader, string file, (Type Type, string Path) key)
@@ -75,7 +101,13 @@ internal sealed class ResourceCache
         {
             return true;
         }
-        return ResourceLoaders.For(type).Any(l => File.Exists(Path.Combine(ContentFolder, path + l.Extension)));
+        if (ResourceLoaders.For(type).Any(l => File.Exists(Path.Combine(ContentFolder, path + l.Extension))))
+        {
+            return true;
+        }
+        var partLoader = ResourceLoaders.PartFor(type);
+        int slash = path.LastIndexOf('/');
+        return partLoader is not null && slash > 0 && Exists(partLoader.ContainerType, path[..slash]);
     }
 
     public void Clear() => _loaded.Clear();

@@ -12,6 +12,7 @@ public static class ResourceLoaders
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<Type, List<Loader>> ByType = new();
+    private static readonly Dictionary<Type, PartLoader> PartsByType = new();
 
     static ResourceLoaders()
     {
@@ -21,6 +22,30 @@ public static class ResourceLoaders
     }
 
     internal sealed record Loader(string Extension, Func<string, string, object> Load);
+
+    internal sealed record PartLoader(Type ContainerType, Func<object, string, object?> Get);
+
+    /// <summary>
+    /// Makes a resource of type T at "A/B/name", when no file of its own is there, the part
+    /// called "name" of the <typeparamref name="TContainer"/> at "A/B" (a sprite of an atlas).
+    /// <paramref name="get"/> returns null when the container has no such part.
+    /// </summary>
+    public static void RegisterPart<T, TContainer>(Func<TContainer, string, T?> get) where T : class where TContainer : class
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        lock (Gate)
+        {
+            PartsByType[typeof(T)] = new PartLoader(typeof(TContainer), (container, name) => get((TContainer)container, name));
+        }
+    }
+
+    internal static PartLoader? PartFor(Type type)
+    {
+        lock (Gate)
+        {
+            return PartsByType.GetValueOrDefault(type);
+        }
+    }
 
     /// <summary>
     /// Makes resources of type T load from "content/&lt;path&gt;&lt;extension&gt;"; <paramref name="load"/>
@@ -61,7 +86,7 @@ public static class ResourceLoaders
     {
         lock (Gate)
         {
-            return ByType.ContainsKey(type);
+            return ByType.ContainsKey(type) || PartsByType.ContainsKey(type);
         }
     }
 
@@ -69,8 +94,12 @@ public static class ResourceLoaders
     {
         lock (Gate)
         {
-            return ByType.TryGetValue(type, out var list)
-                ? list.ToArray()
+            if (ByType.TryGetValue(type, out var list))
+            {
+                return list.ToArray();
+            }
+            return PartsByType.ContainsKey(type)
+                ? Array.Empty<Loader>()
                 : throw new ResourceException($"no resource loader is registered for {type.FullName}");
         }
     }

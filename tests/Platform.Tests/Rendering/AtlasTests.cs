@@ -125,7 +125,7 @@ public class AtlasTests
         world.Write("UI/Kit.atlas.json", GoodAtlas);
         world.WritePng("Textures/Sky.png", 20, 40);
         world.Write("Parts/Coin.json", """
-            { "components": [ { "type": "SpriteRenderer", "fields": { "spritePath": "UI/Kit/coin", "sortingOrder": 3, "flipX": true } } ],
+            { "components": [ { "type": "SpriteRenderer", "fields": { "sprite": { "res": "UI/Kit/coin" }, "sortingOrder": 3, "flipX": true } } ],
               "children": [ { "name": "Sky", "components": [ { "type": "SpriteRenderer", "fields": { "sprite": { "res": "Textures/Sky" } } } ] } ] }
             """);
 
@@ -138,5 +138,16 @@ public class AtlasTests
             Assert.Equal(("coin", 3, true), (renderer.sprite!.name, renderer.sortingOrder, renderer.flipX));
             Assert.Equal("Sky", go.transform.Find("Sky")!.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
         }
+    }
+
+    [Fact]
+    public void A_template_naming_a_sprite_its_atlas_lacks_fails_with_the_names()
+    {
+        using var world = new RenderWorld();
+        world.WritePng("UI/Kit.png", 64, 32);
+        world.Write("UI/Kit.atlas.json", GoodAtlas);
+        world.Write("Parts/Bad.json", """{ "components": [ { "type": "SpriteRenderer", "fields": { "sprite": { "res": "UI/Kit/nothing" } } } ] }""");
+        var error = Assert.ThrowsAny<Exception>(() => Resources.Load<Template>("Parts/Bad"));
+        Assert.Contains("'UI/Kit' has no part named 'nothing'", error.ToString());
     }
 }
