@@ -41,6 +41,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private static RaylibAudioDevice? TryOpen()
     {
+        // Without sound hardware the audio library only fills stderr with its failed probing.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null)
+        {
+            Log.Warning("audio: this machine has no sound device; the game runs silent");
+            return null;
+        }
         try
         {
             Raylib.InitAudioDevice();
