@@ -44,7 +44,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         // Without sound hardware the audio library only fills stderr with its failed probing.
         if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null)
         {
-            Log.Warning("audio: this machine has no sound device; the game runs silent");
+            Log.Warning("audio: no sound device on this machine; the game runs silent");
             return null;
         }
         try
