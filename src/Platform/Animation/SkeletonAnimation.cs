@@ -14,5 +14,15 @@ public sealed class SkeletonAnimation : SkeletonComponent
 
     protected override float FrameDelta => Time.deltaTime;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The drawing half lives with the renderers.
+        if (GetComponent<Rendering.SkeletonRenderer>() is null)
+        {
+            gameObject.AddComponent<Rendering.SkeletonRenderer>();
+        }
+    }
+
     protected override Matrix3x2 SkeletonToTarget() => Flip * transform.localToWorldMatrix;
 }
