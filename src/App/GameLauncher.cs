@@ -32,7 +32,7 @@ public static class GameLauncher
         int frames;
         if (options.Headless)
         {
-            SceneManager.LoadScene(StartSceneName);
+            SceneManager.LoadScene(options.Scene ?? StartSceneName);
             frames = RunHeadless(engine, options.Frames);
             engine.SendApplicationQuit();
         }
@@ -58,7 +58,7 @@ public static class GameLauncher
             using (var host = new DesktopHost(engine, window))
             {
                 ReportLaunchTimes(engine, host, launched);
-                SceneManager.LoadScene(StartSceneName);
+                SceneManager.LoadScene(options.Scene ?? StartSceneName);
                 frames = host.Run(new DesktopRunOptions
                 {
                     MaxFrames = options.Screenshot is null ? options.Frames : Math.Max(options.Frames, 1),

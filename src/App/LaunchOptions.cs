@@ -16,6 +16,9 @@ public sealed class LaunchOptions
 
     public required string DataFolder { get; init; }
 
+    /// <summary>The first scene; null is the start scene with the whole start-up road.</summary>
+    public string? Scene { get; init; }
+
     public string? Language { get; init; }
 
     public int? Seed { get; init; }

@@ -14,10 +14,11 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the frame drawn after --frames frames (default 1) to this PNG file and exit; frames then last 1/60 s each." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 450 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 800 };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene (e.g. Gallery), for designers and screenshots." };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
         {
-            headless, frames, dataDir, language, seed, screenshot, width, height,
+            headless, frames, dataDir, language, seed, screenshot, width, height, scene,
         };
         root.SetAction(parsed =>
         {
@@ -31,6 +32,7 @@ public static class Program
                 Screenshot = parsed.GetValue(screenshot),
                 Width = parsed.GetValue(width),
                 Height = parsed.GetValue(height),
+                Scene = parsed.GetValue(scene),
             };
             return GameLauncher.Run(options);
         });
