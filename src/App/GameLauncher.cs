@@ -120,7 +120,11 @@ public static class GameLauncher
         });
         Log.Info($"Vantok {engine.Options.Version}; data folder {engine.Options.DataFolder}");
         BuildSettings.Load(engine.Options.ContentFolder).Apply();
-        DesktopNativeLayer.Register();
+        DesktopNativeLayer.Register(new AdCardOptions
+        {
+            Instant = options.Ads == "instant",
+            VideosAvailable = options.Ads != "none",
+        });
         TemplateSceneSource.Install(engine);
         InstallLocalization(engine, options.Language);
         // Open the store now, so an unreadable one is reported and set aside before anything reads it.

@@ -16,6 +16,9 @@ public sealed class LaunchOptions
 
     public required string DataFolder { get; init; }
 
+    /// <summary>"cards", "instant" or "none": how the desktop ads behave.</summary>
+    public string Ads { get; init; } = "cards";
+
     /// <summary>The first scene; null is the start scene with the whole start-up road.</summary>
     public string? Scene { get; init; }
 

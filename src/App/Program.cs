@@ -14,11 +14,13 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the frame drawn after --frames frames (default 1) to this PNG file and exit; frames then last 1/60 s each." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 450 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 800 };
+        var ads = new Option<string>("--ads") { Description = "Desktop ad cards: 'cards' (drawn, closable), 'instant' (every ad finishes at once, watched), 'none' (no reward videos).", DefaultValueFactory = _ => "cards" };
+        ads.AcceptOnlyFromAmong("cards", "instant", "none");
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene (e.g. Gallery), for designers and screenshots." };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
         {
-            headless, frames, dataDir, language, seed, screenshot, width, height, scene,
+            headless, frames, dataDir, language, seed, screenshot, width, height, scene, ads,
         };
         root.SetAction(parsed =>
         {
@@ -33,6 +35,7 @@ public static class Program
                 Width = parsed.GetValue(width),
                 Height = parsed.GetValue(height),
                 Scene = parsed.GetValue(scene),
+                Ads = parsed.GetValue(ads) ?? "cards",
             };
             return GameLauncher.Run(options);
         });

@@ -32,8 +32,12 @@ public sealed class DesktopNativeLayer : INativeLayer
         _reminders = new ReminderBook(folder, LocalNow);
     }
 
-    /// <summary>Makes this layer the one bound under <see cref="ClassName"/>; the app calls it at start.</summary>
-    public static void Register() => NativeLayers.Register(ClassName, static () => new DesktopNativeLayer(Engine.Current));
+    /// <summary>
+    /// Makes this layer the one bound under <see cref="ClassName"/>, its ads drawn as cards over
+    /// the game; the app calls it at start.
+    /// </summary>
+    public static void Register(AdCardOptions? ads = null) =>
+        NativeLayers.Register(ClassName, () => new DesktopNativeLayer(Engine.Current, new DesktopAdCards(Engine.Current, ads)));
 
     // The host may swap the wall clock after start (tests move it), so read it at each call.
     private DateTime LocalNow() => _engine.WallClock.LocalNow;
