@@ -65,6 +65,19 @@ public struct Color : IEquatable<Color>
     public static Color ParseHex(string text) =>
         TryParseHex(text, out var color) ? color : throw new FormatException($"'{text}' is not a colour of the form #RRGGBB or #RRGGBBAA");
 
+    /// <summary>The colour between a and b; t is clamped to 0 to 1.</summary>
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+    }
+
+    /// <summary>Channel-wise product, as a tint applies to a texture.</summary>
+    public static Color operator *(Color left, Color right) => new(left.r * right.r, left.g * right.g, left.b * right.b, left.a * right.a);
+
+    /// <summary>This colour with another alpha.</summary>
+    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
     public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
 
     public override readonly bool Equals(object? obj) => obj is Color other && Equals(other);
