@@ -1,7 +1,10 @@
+using System.Diagnostics;
 using System.Globalization;
 using Vantok.Core;
 using Vantok.Platform.Core;
+using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Native;
+using Vantok.Platform.Desktop.Window;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
@@ -18,19 +21,70 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("This build has no window yet; run with --headless.");
-            return 2;
-        }
+        var launched = Stopwatch.StartNew();
         using var engine = CreateEngine(options);
         using var store = OpenStore(engine);
-        SceneManager.LoadScene(StartSceneName);
-        int frames = RunHeadless(engine, options.Frames);
-        engine.SendApplicationQuit();
+        int frames;
+        if (options.Headless)
+        {
+            SceneManager.LoadScene(StartSceneName);
+            frames = RunHeadless(engine, options.Frames);
+            engine.SendApplicationQuit();
+        }
+        else
+        {
+            DesktopWindow window;
+            try
+            {
+                window = DesktopWindow.Open(new WindowOptions
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    Msaa = QualitySettings.antiAliasing > 0,
+                });
+            }
+            catch (WindowUnavailableException e)
+            {
+                Console.Error.WriteLine($"{e.Message}");
+                return 2;
+            }
+            using (window)
+            using (var host = new DesktopHost(engine, window))
+            {
+                ReportLaunchTimes(engine, host, launched);
+                SceneManager.LoadScene(StartSceneName);
+                frames = host.Run(new DesktopRunOptions
+                {
+                    MaxFrames = options.Screenshot is null ? options.Frames : Math.Max(options.Frames, 1),
+                    ScreenshotPath = options.Screenshot,
+                    // A screenshot shows the same moment of the game however fast the machine draws.
+                    FixedFrameSeconds = options.Screenshot is null ? null : HeadlessFrameSeconds,
+                });
+            }
+        }
         int errors = engine.Lifecycle.HookErrors.Count;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
         return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>Logs how long after launch the first frame, and the first frame of the menu, were on screen.</summary>
+    private static void ReportLaunchTimes(Engine engine, DesktopHost host, Stopwatch launched)
+    {
+        bool first = true, menu = false;
+        double processStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - launched.Elapsed.TotalMilliseconds;
+        host.FrameDrawn += _ =>
+        {
+            if (first)
+            {
+                first = false;
+                Log.Info($"first frame drawn {processStart + launched.Elapsed.TotalMilliseconds:0} ms after the process started");
+            }
+            if (!menu && engine.Scenes.ActiveScene.name == LoadingScene.MenuSceneName)
+            {
+                menu = true;
+                Log.Info($"first menu frame drawn {processStart + launched.Elapsed.TotalMilliseconds:0} ms after the process started");
+            }
+        };
     }
 
     /// <summary>The engine with everything the game expects installed (also used by tests).</summary>

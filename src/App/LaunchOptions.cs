@@ -7,6 +7,13 @@ public sealed class LaunchOptions
 
     public int Frames { get; init; }
 
+    /// <summary>Write the frame drawn after <see cref="Frames"/> frames to this PNG file, then stop.</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 450;
+
+    public int Height { get; init; } = 800;
+
     public required string DataFolder { get; init; }
 
     public string? Language { get; init; }

@@ -11,10 +11,13 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, logs and records (default: $XDG_DATA_HOME/vantok)." };
         var language = new Option<string?>("--language") { Description = "Pin the language by name, e.g. English or Chinese." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for replays." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the frame drawn after --frames frames (default 1) to this PNG file and exit; frames then last 1/60 s each." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 450 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 800 };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
         {
-            headless, frames, dataDir, language, seed,
+            headless, frames, dataDir, language, seed, screenshot, width, height,
         };
         root.SetAction(parsed =>
         {
@@ -25,6 +28,9 @@ public static class Program
                 DataFolder = parsed.GetValue(dataDir) ?? LaunchOptions.DefaultDataFolder(),
                 Language = parsed.GetValue(language),
                 Seed = parsed.GetValue(seed),
+                Screenshot = parsed.GetValue(screenshot),
+                Width = parsed.GetValue(width),
+                Height = parsed.GetValue(height),
             };
             return GameLauncher.Run(options);
         });

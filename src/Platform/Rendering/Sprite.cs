@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vantok.Platform.Core;
+using Vantok.Platform.Resources;
 
 namespace Vantok.Platform.Rendering;
 
@@ -35,6 +37,33 @@ public sealed class Sprite
     /// <summary>A sprite showing the whole texture, pivot in the centre.</summary>
     public static Sprite Create(Texture texture, float pixelsPerUnit = 100f) =>
         new(texture.name, texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    /// <summary>
+    /// The sprite at a resource path: a PNG of its own ("Textures/Backdrop"), or a sprite of an
+    /// atlas named by the atlas path and the sprite name ("Vantok/UIAlpha/coin"). Null, with a
+    /// logged reason, when there is no such sprite or its atlas cannot be read.
+    /// </summary>
+    public static Sprite? Load(string path)
+    {
+        try
+        {
+            if (Resources.Resources.Exists<Sprite>(path))
+            {
+                return Resources.Resources.Load<Sprite>(path);
+            }
+            int slash = path.LastIndexOf('/');
+            if (slash > 0 && Resources.Resources.Exists<SpriteAtlas>(path[..slash]))
+            {
+                return Resources.Resources.Load<SpriteAtlas>(path[..slash]).GetSprite(path[(slash + 1)..]);
+            }
+            Log.Warning($"no sprite '{path}': neither content/{path}.png nor an atlas content/{(slash > 0 ? path[..slash] : path)}.atlas.json exists");
+        }
+        catch (ResourceException e)
+        {
+            Log.Error($"sprite '{path}' cannot be loaded: {e.Message}");
+        }
+        return null;
+    }
 
     public string name { get; }
 

@@ -16,6 +16,15 @@ public sealed class SpriteRenderer : Renderer
 {
     public Sprite? sprite;
 
+    /// <summary>
+    /// For template files, which can name a PNG sprite as a resource but not a sprite inside an
+    /// atlas: sets <see cref="sprite"/> from a path as <see cref="Sprite.Load"/> reads it.
+    /// </summary>
+    public string spritePath
+    {
+        set => sprite = Sprite.Load(value);
+    }
+
     public Color color = Color.white;
 
     public bool flipX;

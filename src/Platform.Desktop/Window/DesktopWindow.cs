@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantok.Platform.Desktop.Imaging;
+using Vantok.Platform.Input;
+using Vantok.Platform.Rendering;
+
+namespace Vantok.Platform.Desktop.Window;
+
+/// <summary>No window could be opened (no display, or no OpenGL 3.3).</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException(string message) : base(message) { }
+}
+
+/// <summary>
+/// The one raylib window of the process: resizable, its game area letterboxed to 9:16, the
+/// mouse's left button as the primary pointer in game-area pixels.
+/// </summary>
+public sealed class DesktopWindow : IDisposable, IPointerDevice
+{
+    private static bool _open;
+
+    private DesktopWindow()
+    {
+    }
+
+    /// <summary>False when the process has no display to open a window on.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static DesktopWindow Open(WindowOptions options)
+    {
+        if (_open)
+        {
+            throw new InvalidOperationException("a window is already open; raylib has one per process");
+        }
+        if (!DisplayAvailable)
+        {
+            throw new WindowUnavailableException("no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run, or use --headless)");
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("the window could not be opened (see the graphics log above)");
+        }
+        _open = true;
+        // Escape is the game's back button, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        return new DesktopWindow();
+    }
+
+    public int WindowWidth => Raylib.GetScreenWidth();
+
+    public int WindowHeight => Raylib.GetScreenHeight();
+
+    public GameArea Area => GameArea.Fit(WindowWidth, WindowHeight);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Frames per second to wait for at the end of a frame; 0 or less: no waiting.</summary>
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(fps, 0));
+
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    bool IPointerDevice.IsPressed => Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    Vector2 IPointerDevice.Position => Area.FromWindow(Raylib.GetMousePosition());
+
+    public void BeginFrame() => Raylib.BeginDrawing();
+
+    /// <summary>Shows the frame, waits for the target rate and reads new input events.</summary>
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>The whole window as drawn so far this frame (call before <see cref="EndFrame"/>).</summary>
+    public RgbaImage Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return RgbaImage.FromRaylib(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            Raylib.CloseWindow();
+            _open = false;
+        }
+    }
+}
