@@ -77,7 +77,23 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
     /// <summary>Frames per second to wait for at the end of a frame; 0 or less: no waiting.</summary>
     public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(fps, 0));
 
-    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+    /// <summary>Asks for a new size and waits up to half a second for the window system to apply it; false when it did not.</summary>
+    public bool Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 100 && (WindowWidth != width || WindowHeight != height); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+        // The drawing surface follows the window at the next buffer swaps.
+        for (int i = 0; i < 2; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+        return WindowWidth == width && WindowHeight == height;
+    }
 
     bool IPointerDevice.IsPressed => Raylib.IsMouseButtonDown(MouseButton.Left);
 

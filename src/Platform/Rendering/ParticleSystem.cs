@@ -181,7 +181,8 @@ public sealed class ParticleSystem : Renderer
         }
         float emitFor = Math.Min(dt, Math.Max(duration - _cycleTime, 0f));
         _rateCarry += rateOverTime * emitFor;
-        int due = (int)_rateCarry;
+        // A little slack keeps float drift from dropping a particle at exact multiples of the rate.
+        int due = (int)(_rateCarry + 1e-4f);
         _rateCarry -= due;
         Emit(due);
         _cycleTime += dt;

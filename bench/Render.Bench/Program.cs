@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Vantok.Platform.Desktop;
+using Vantok.Platform.Desktop.Window;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Testing;
+
+namespace Vantok.Bench.Rendering;
+
+/// <summary>
+/// Frame time of a busy scene in the real window: many moving sprites, a particle effect, a
+/// line and text, drawn as fast as the machine can (no vsync, no frame cap).
+/// Run it with bench/render-speed.sh, which also measures the launch.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int sprites = Arg(args, "--sprites", 1000), frames = Arg(args, "--frames", 600);
+        int width = Arg(args, "--width", 720), height = Arg(args, "--height", 1280);
+        using var host = new HeadlessHost();
+        using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Vantok render bench" });
+        using var desktop = new DesktopHost(host.Engine, window);
+        host.Engine.TargetFrameRate = 0;
+        BuildScene(sprites);
+        FrameRenderer.Of(host.Engine).AddScreenDrawable(new Caption());
+
+        // Warm-up uploads the textures and bakes the font.
+        for (int i = 0; i < 60; i++)
+        {
+            desktop.RunFrame(1f / 60f);
+        }
+        var engine = host.Engine;
+        var tick = new double[frames];
+        var build = new double[frames];
+        var draw = new double[frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            engine.Tick(1f / 60f);
+            tick[i] = clock.Elapsed.TotalMilliseconds;
+            var frame = FrameRenderer.Of(engine).BuildFrame();
+            build[i] = clock.Elapsed.TotalMilliseconds - tick[i];
+            window.BeginFrame();
+            desktop.Renderer.Execute(frame, window.Area);
+            window.EndFrame();
+            draw[i] = clock.Elapsed.TotalMilliseconds - tick[i] - build[i];
+        }
+        var total = tick.Zip(build, draw).Select(t => t.First + t.Second + t.Third).ToArray();
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"{sprites} sprites + 300 particles + line + text at {width}x{height}, {frames} frames:"));
+        Console.WriteLine(string.Create(c, $"  frame  median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
+        Console.WriteLine(string.Create(c, $"  tick {Median(tick):0.00} ms, draw list {Median(build):0.00} ms, raylib draw + swap {Median(draw):0.00} ms (medians)"));
+        return 0;
+    }
+
+    private static void BuildScene(int count)
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.12f, 0.1f, 0.16f);
+        var ball = Sprite.Create(ParticleSystem.SoftDot.texture, 64);
+        var random = new Vantok.Platform.Core.RandomSource(1);
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("Sprite " + i);
+            go.transform.position = new Vector3(random.Range(-3.5f, 3.5f), random.Range(-6f, 6f), 0);
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.sprite = ball;
+            renderer.color = new Color(random.Value, random.Value, random.Value);
+            renderer.sortingOrder = i % 3;
+            go.AddComponent<Drift>().velocity = new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f));
+        }
+        var fire = new GameObject("Fire").AddComponent<ParticleSystem>();
+        fire.rateOverTime = 300;
+        fire.maxParticles = 300;
+        fire.startLifetime = new Vector2(0.8f, 1.2f);
+        fire.gravity = new Vector2(0, 1);
+        fire.startColorMin = new Color(1, 0.8f, 0.2f);
+        fire.startColorMax = new Color(1, 0.3f, 0.1f);
+        fire.colorOverLife = [Color.white, new Color(1, 1, 1, 0)];
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-3, -5, 0), new Vector3(0, -4, 0), new Vector3(3, -5, 0)]);
+    }
+
+    private sealed class Drift : Component
+    {
+        public Vector2 velocity;
+
+        protected override void Update()
+        {
+            var p = transform.position;
+            p.X += velocity.X * Platform.Timing.Time.deltaTime;
+            p.Y += velocity.Y * Platform.Timing.Time.deltaTime;
+            if (MathF.Abs(p.X) > 3.6f)
+            {
+                velocity.X = -velocity.X;
+            }
+            if (MathF.Abs(p.Y) > 6.4f)
+            {
+                velocity.Y = -velocity.Y;
+            }
+            transform.position = p;
+        }
+    }
+
+    private sealed class Caption : IScreenDrawable
+    {
+        public int screenOrder => 0;
+
+        public void Draw(DrawList list) =>
+            list.Text("Busy scene: sprites, particles, a line and this text", null, 28, Color.white, new Rect(0, 20, list.Width, 40), TextAnchor.UpperCenter);
+    }
+
+    private static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    private static double Median(double[] values) => Percentile(values, 0.5);
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Vantok.Platform.Desktop;
+using Vantok.Platform.Desktop.Imaging;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Testing;
+
+namespace Vantok.Visual.Tests;
+
+/// <summary>An engine over the fixture content drawing into the test window at fixed 1/60 s frames.</summary>
+public sealed class Stage : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vantok-visual-" + Guid.NewGuid().ToString("N"));
+
+    public Stage(WindowFixture window, int width = WindowFixture.Width, int height = WindowFixture.Height)
+    {
+        Host = new HeadlessHost(new EngineOptions
+        {
+            DataFolder = _data,
+            ContentFolder = WindowFixture.FixtureContent(),
+            Seed = 1,
+            LogToConsole = false,
+        });
+        Desktop = new DesktopHost(Host.Engine, window.At(width, height));
+    }
+
+    public HeadlessHost Host { get; }
+
+    public DesktopHost Desktop { get; }
+
+    public SpriteAtlas Kit => Platform.Resources.Resources.Load<SpriteAtlas>("Atlases/Kit");
+
+    public Camera Camera(Color background, Vector3 position = default)
+    {
+        var go = new GameObject("Main Camera") { tag = Platform.Rendering.Camera.MainCameraTag };
+        go.transform.position = position;
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = background;
+        return camera;
+    }
+
+    public SpriteRenderer Sprite(string name, Vector3 position, float scale = 1f, int layer = 0)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(scale, scale, 1);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = Kit.GetSprite(name) ?? throw new InvalidOperationException($"the fixture atlas has no sprite '{name}'");
+        return renderer;
+    }
+
+    /// <summary>Runs the frames and returns the window as drawn in the last one.</summary>
+    public RgbaImage Shoot(int frames = 1)
+    {
+        for (int i = 1; i < frames; i++)
+        {
+            Desktop.RunFrame(1f / 60f);
+        }
+        return Desktop.RunFrame(1f / 60f, capture: true)!;
+    }
+
+    public void Dispose()
+    {
+        Desktop.Dispose();
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
