@@ -131,8 +131,10 @@ public sealed class Engine : IDisposable
         {
             return;
         }
-        foreach (var tick in list)
+        // By index: a system may make a service that adds its own system to this phase.
+        for (int i = 0; i < list.Count; i++)
         {
+            var tick = list[i];
             try
             {
                 tick();

@@ -86,7 +86,8 @@ public sealed class PageView : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content is null || !horizontal || !isActiveAndEnabled || !PointerX(eventData.position, out _pointerStart))
+        // Measured from the press, so the page stays under the finger through the drag threshold.
+        if (content is null || !horizontal || !isActiveAndEnabled || !PointerX(eventData.pressPosition, out _pointerStart))
         {
             return;
         }

@@ -94,7 +94,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content is null || !isActiveAndEnabled || !PointerInView(eventData.position, out _pointerStart))
+        // Measured from the press, so the content stays under the finger through the drag threshold.
+        if (content is null || !isActiveAndEnabled || !PointerInView(eventData.pressPosition, out _pointerStart))
         {
             return;
         }
@@ -149,9 +150,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 float p = Axis(position, axis);
                 if (movementType == MovementType.Elastic && o != 0f)
                 {
-                    p = ScrollMath.SmoothDamp(p, p + o, ref v, elasticity, dt);
-                    if (MathF.Abs(v) < 1f)
+                    float target = p + o;
+                    p = ScrollMath.SmoothDamp(p, target, ref v, elasticity, dt);
+                    if (MathF.Abs(target - p) < 0.05f)
                     {
+                        p = target;
                         v = 0f;
                     }
                 }

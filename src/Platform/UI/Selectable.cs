@@ -53,7 +53,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Held down by the pointer, which is still over it.</summary>
-    public bool isPressed => _held && _interactable && IsPointerOver();
+    public bool isPressed
+    {
+        get
+        {
+            // Asking where the pointer is routes this frame's pointer first, which may release it.
+            bool over = IsPointerOver();
+            return _held && _interactable && over;
+        }
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {
