@@ -29,9 +29,9 @@ internal static class ImageGeometry
     }
 
     /// <summary>
-    /// The part of the image a fill shows. Linear fills are one piece; a pie is cut into columns
-    /// about <paramref name="pixelWidth"/> / 1024 wide at most one pixel each, merged where
-    /// neighbours agree, so its edge is exact to a pixel with plain textured quads.
+    /// The part of the image a fill shows. Linear fills are one piece; a pie is cut into columns at
+    /// most a pixel wide (1024 at most), neighbours that agree merged, so plain textured quads draw
+    /// it exact to a pixel.
     /// </summary>
     public static List<(Rect Source, Rect Local)> Fill(Rect source, Rect local, FillMethod method, int origin, bool clockwise, float amount, float pixelWidth)
     {
@@ -52,7 +52,8 @@ internal static class ImageGeometry
                 pieces.Add((source, local));
                 break;
             case FillMethod.Radial360:
-                int columns = Math.Clamp((int)MathF.Ceiling(pixelWidth), 1, MaxColumns);
+                // An even count puts a column edge on the centre line, where every pie's edges meet.
+                int columns = 2 * Math.Clamp((int)MathF.Ceiling(pixelWidth / 2f), 1, MaxColumns / 2);
                 Columns(Pie(origin, clockwise, amount), columns, (u0, u1, v0, v1) => pieces.Add(Part(source, local, u0, v0, u1, v1)));
                 break;
         }
