@@ -22,6 +22,11 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var launched = Stopwatch.StartNew();
+        if (OptionProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         using var engine = CreateEngine(options);
         using var store = OpenStore(engine);
         int frames;
@@ -65,6 +70,19 @@ public static class GameLauncher
         int errors = engine.Lifecycle.HookErrors.Count;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
         return errors == 0 ? 0 : 1;
+    }
+
+    private static string? OptionProblem(LaunchOptions options)
+    {
+        if (options.Headless && options.Screenshot is not null)
+        {
+            return "--screenshot draws in the window; it cannot be combined with --headless";
+        }
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            return $"--width and --height must be positive, got {options.Width} × {options.Height}";
+        }
+        return options.Frames < 0 ? $"--frames must be 0 or more, got {options.Frames}" : null;
     }
 
     /// <summary>Logs how long after launch the first frame, and the first frame of the menu, were on screen.</summary>

@@ -135,12 +135,14 @@ public sealed class DesktopHost : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
+            Log.Info(focused ? "window focused" : "window lost the focus");
             _engine.SendApplicationFocus(focused);
         }
         bool minimized = Window.IsMinimized;
         if (minimized != _minimized)
         {
             _minimized = minimized;
+            Log.Info(minimized ? "window minimised: game paused" : "window restored: game resumed");
             _engine.SendApplicationPause(minimized);
         }
     }

@@ -38,8 +38,6 @@ public sealed class RaylibRenderer : IDisposable
     {
         public required RenderTexture? Target;
         public required Vector2 Offset;
-        public required int Width;
-        public required int Height;
         public readonly Stack<Rectangle> Clips = new();
     }
 
@@ -49,7 +47,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRaylib(barColor));
         _levels.Clear();
-        var screen = new Level { Target = null, Offset = new Vector2(area.X, area.Y), Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        var screen = new Level { Target = null, Offset = new Vector2(area.X, area.Y) };
         screen.Clips.Push(new Rectangle(area.X, area.Y, area.Width, area.Height));
         _levels.Push(screen);
         ApplyClip();
@@ -213,7 +211,7 @@ public sealed class RaylibRenderer : IDisposable
         UseMaterial(null);
         var rt = _textures.Target(target);
         Raylib.BeginTextureMode(rt);
-        var level = new Level { Target = target, Offset = Vector2.Zero, Width = target.width, Height = target.height };
+        var level = new Level { Target = target, Offset = Vector2.Zero };
         level.Clips.Push(new Rectangle(0, 0, target.width, target.height));
         _levels.Push(level);
         ApplyClip();

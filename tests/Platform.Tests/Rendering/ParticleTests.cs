@@ -145,11 +145,11 @@ public class ParticleTests
         effect.Emit(1);
         effect.Simulate(0.5f);
 
-        var quad = world.Recorder.Capture().Single(c => c.Kind == DrawCommandKind.Quad);
+        world.Recorder.Capture();
+        var quad = world.Recorder.QuadsOf(ParticleSystem.SoftDot.texture).Single();
 
         Assert.Equal(new Color(1, 0.5f, 0, 0.5f), quad.Color);
         // Twice the start size: 2 units = 160 pixels across.
         Assert.Equal(160f, quad.P1.X - quad.P0.X, 3);
-        Assert.Same(ParticleSystem.SoftDot.texture, quad.Texture);
     }
 }
