@@ -40,12 +40,16 @@ internal sealed class CanvasDrawer
         }
         RectTransform? rt = null;
         RectMask2D? mask = null;
+        bool hasGraphic = false;
         foreach (var c in go.Components)
         {
             switch (c)
             {
                 case RectTransform r:
                     rt = r;
+                    break;
+                case Graphic:
+                    hasGraphic = true;
                     break;
                 case CanvasGroup { enabled: true } g:
                     alpha *= Math.Clamp(g.alpha, 0f, 1f);
@@ -58,6 +62,11 @@ internal sealed class CanvasDrawer
         if (alpha <= 0f)
         {
             return;
+        }
+        if (hasGraphic && rt is null)
+        {
+            // Added here, not by the graphic while the components are being walked.
+            rt = go.GetRectTransform();
         }
         var toPixels = isRoot ? parentToPixels : UISpace.Local(node, rt?.visualScale ?? 1f) * parentToPixels;
         foreach (var c in go.Components)

@@ -202,6 +202,11 @@ public sealed class EventSystem
         }
         GameObject? top = null;
         bool masked = false;
+        if (go.GetComponent<Graphic>() is not null || go.GetComponent<RectMask2D>() is not null)
+        {
+            // Made now if missing, not by the graphic while the components are being walked.
+            go.GetRectTransform();
+        }
         foreach (var c in go.Components)
         {
             switch (c)
