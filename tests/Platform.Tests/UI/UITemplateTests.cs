@@ -55,5 +55,15 @@ public class UITemplateTests
         world.Click(new Vector2(0, -640 + 20 + 20 + 40));
         Assert.Equal(new[] { "Open" }, panel.GetComponent<ClickReceiver>()!.Calls);
         Assert.Equal(SelectionTransition.ColorTint, panel.transform.Find("Ok")!.GetComponent<Button>()!.transition);
+
+        // A copy of the live tree lays out the same and wires its button to its own root.
+        var copy = Vantok.Platform.Templates.Templates.Instantiate(panel, world.Canvas.transform);
+        panel.SetActive(false);
+        world.Host.RunSeconds(1f);
+        var ok = copy.transform.Find("Ok")!.GetRectTransform();
+        Assert.Equal(new Vector2(0, 20), ok.anchoredPosition);
+        Assert.Equal(new Vector2(200, 80), ok.rect.size);
+        world.Click(new Vector2(0, -560));
+        Assert.Equal(new[] { "Open" }, copy.GetComponent<ClickReceiver>()!.Calls);
     }
 }
