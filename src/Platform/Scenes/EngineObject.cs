@@ -34,6 +34,15 @@ public abstract class EngineObject
         Engine.Current.ScheduleDestroy(target, delaySeconds);
     }
 
+    /// <summary>Destroys now rather than at the end of the frame: the object leaves the tree and its OnDestroy hooks run before this returns.</summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target is not null && target.IsAlive)
+        {
+            Engine.Current.Lifecycle.DestroyNow(target);
+        }
+    }
+
     /// <summary>Keeps the object's root alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject target)
     {
