@@ -36,15 +36,6 @@ public sealed class Image : Graphic, IFillable
 
     public Sprite? sprite;
 
-    /// <summary>
-    /// For template files, which can name a PNG sprite as a resource but not a sprite inside an
-    /// atlas: sets <see cref="sprite"/> from a path as <see cref="Sprite.Load"/> reads it ("UI/white").
-    /// </summary>
-    public string spritePath
-    {
-        set => sprite = Sprite.Load(value);
-    }
-
     public ImageType type = ImageType.Simple;
 
     /// <summary>Simple and filled images keep the sprite's aspect inside the rectangle, placed by the pivot.</summary>

@@ -29,12 +29,6 @@ public sealed class Text : Graphic
     /// <summary>Null: the backend's default font, the game font.</summary>
     public Font? font;
 
-    /// <summary>For template files: the font at this resource path ("Fonts/WenQuanYiMicroHei").</summary>
-    public string fontPath
-    {
-        set => font = Resources.Resources.Load<Font>(value);
-    }
-
     public int fontSize = 28;
 
     public TextAnchor alignment = TextAnchor.UpperLeft;

@@ -12,7 +12,7 @@ public class UITemplateTests
           "name": "Panel",
           "components": [
             { "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-40, -40] } },
-            { "type": "Image", "fields": { "spritePath": "UI/panel", "type": "Sliced", "color": "#FF000080" } },
+            { "type": "Image", "fields": { "sprite": { "res": "UI/panel" }, "type": "Sliced", "color": "#FF000080" } },
             { "type": "Animator", "fields": { "controller": { "res": "Anim/Pop" } } },
             { "type": "Vantok.Platform.Tests.UI.ClickReceiver" }
           ],
