@@ -1,3 +1,4 @@
+using Vantok.Audio;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Timing;
 
@@ -10,6 +11,7 @@ public sealed class BackComponent : Component
 
     public void OnBackClicked()
     {
+        AudioPlayer.Instance.PlayEffectByKey("button");
         // A paused level must not stay paused in the selection.
         Time.timeScale = 1;
         SceneManager.LoadScene(SelectSceneName);

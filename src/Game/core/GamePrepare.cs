@@ -1,3 +1,4 @@
+using Vantok.Audio;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -42,6 +43,10 @@ public sealed class GamePrepare : Component
         var callbacks = new GameObject(NativeCallBackName);
         callbacks.AddComponent<NativeCallBack>();
         DontDestroyOnLoad(callbacks);
+        if (Utils.IsPad())
+        {
+            EffectMan.Instance.moveSpeed = 3000;
+        }
         NotificationManager.Instance.UnscheduleNotification();
     }
 

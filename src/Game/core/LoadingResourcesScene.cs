@@ -1,4 +1,7 @@
 using System.Collections;
+using Vantok.Audio;
+using Vantok.Dialogs;
+using Vantok.Progress;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Tweening;
 
@@ -28,6 +31,7 @@ public sealed class LoadingResourcesScene : Component
     private void AfterDelay()
     {
         LogicMan.Instance.StartGame();
+        StoreMan.Instance.Init();
         StartCoroutine(LoadYourAsyncScene());
     }
 
@@ -66,5 +70,10 @@ public sealed class LoadingResourcesScene : Component
         }
     }
 
-    protected override void OnDestroy() => Utils.DoGC(false);
+    protected override void OnDestroy()
+    {
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
+        Utils.DoGC(false);
+    }
 }

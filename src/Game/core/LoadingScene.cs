@@ -1,3 +1,5 @@
+using Vantok.Audio;
+using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -34,6 +36,12 @@ public sealed class LoadingScene : Component
         LogicMan.Instance.StartGame();
         StoreMan.Instance.Init();
         SceneManager.LoadScene(MenuSceneName);
+    }
+
+    protected override void OnDestroy()
+    {
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
     }
 
     /// <summary>Graphics quality by system memory in megabytes.</summary>

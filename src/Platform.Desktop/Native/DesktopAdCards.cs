@@ -3,6 +3,7 @@ using Vantok.Platform.Core;
 using Vantok.Platform.Native;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.UI;
 
 namespace Vantok.Platform.Desktop.Native;
 
@@ -42,6 +43,7 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
         _engine = engine;
         _options = options ?? new AdCardOptions();
         FrameRenderer.Of(engine).AddScreenDrawable(this);
+        EventSystem.Of(engine).AddOverlay(() => IsCardShown);
         engine.AddSystem(FramePhase.AfterLateUpdate, Tick);
     }
 

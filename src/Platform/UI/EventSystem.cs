@@ -77,8 +77,24 @@ public sealed class EventSystem
         }
     }
 
+    private readonly List<Func<bool>> _overlays = new();
+
+    /// <summary>
+    /// Something drawn over every canvas outside the UI tree (the desktop's ad cards): while
+    /// <paramref name="covers"/> is true, no widget sees the pointer and every press counts as
+    /// taken by the UI, so nothing below reacts.
+    /// </summary>
+    public void AddOverlay(Func<bool> covers) => _overlays.Add(covers);
+
     private void Route(Vector2 position, bool pressed, bool held, bool released)
     {
+        if (_overlays.Exists(covers => covers()))
+        {
+            _over = null;
+            _press = null;
+            _pressTakenByUI = true;
+            return;
+        }
         _over = RaycastAt(position);
         if (!held && !released)
         {

@@ -1,7 +1,9 @@
 using Vantok.Core;
 using Vantok.Game.Tests.Core;
 using Vantok.Platform.Desktop.Native;
+using System.Numerics;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.UI;
 
 namespace Vantok.Game.Tests.Services;
 
@@ -83,6 +85,44 @@ public class DesktopAdCardsTests
             none.ShowRewardVideo("skip");
             b2.Host.RunFrames(2);
             Assert.Empty(seen2.Seen);
+        }
+    }
+
+    [Fact]
+    public void A_card_takes_every_press_so_nothing_below_reacts()
+    {
+        var (bridge, cards, seen) = Cards();
+        using (bridge)
+        using (seen)
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var below = new GameObject("Play");
+            below.transform.SetParent(canvas.transform, false);
+            var rect = below.GetRectTransform();
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            rect.sizeDelta = Vector2.Zero;
+            below.AddComponent<Image>();
+            int clicks = 0;
+            below.AddComponent<Button>().onClick.AddListener(() => clicks++);
+
+            void Tap()
+            {
+                bridge.Host.Pointer.Press(200, 400);
+                bridge.Host.RunFrames(1);
+                bridge.Host.Pointer.Release();
+                bridge.Host.RunFrames(1);
+            }
+            Tap();
+            Assert.Equal(1, clicks);
+            cards.ShowInterstitial("pass");
+            bridge.Host.Pointer.Press(200, 400);
+            bridge.Host.RunFrames(1);
+            Assert.True(EventSystem.IsPressTakenByUI());
+            bridge.Host.Pointer.Release();
+            bridge.Host.RunFrames(1);
+            Assert.Equal(1, clicks);
         }
     }
 
