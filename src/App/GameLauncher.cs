@@ -119,20 +119,26 @@ public static class GameLauncher
             Seed = options.Seed ?? Environment.TickCount,
         });
         Log.Info($"Vantok {engine.Options.Version}; data folder {engine.Options.DataFolder}");
-        BuildSettings.Load(engine.Options.ContentFolder).Apply();
-        DesktopNativeLayer.Register(new AdCardOptions
+        InstallGame(engine, options.Language, new AdCardOptions
         {
             Instant = options.Ads == "instant",
             VideosAvailable = options.Ads != "none",
         });
-        TemplateSceneSource.Install(engine);
-        InstallLocalization(engine, options.Language);
-        // Open the store now, so an unreadable one is reported and set aside before anything reads it.
-        _ = PlayerPrefs.Store;
         return engine;
     }
 
-    internal static void InstallLocalization(Engine engine, string? pinned)
+    /// <summary>What the game expects of a running engine: settings, native layer, scenes, texts, store.</summary>
+    public static void InstallGame(Engine engine, string? pinnedLanguage, AdCardOptions ads)
+    {
+        BuildSettings.Load(engine.Options.ContentFolder).Apply();
+        DesktopNativeLayer.Register(ads);
+        TemplateSceneSource.Install(engine);
+        InstallLocalization(engine, pinnedLanguage);
+        // Open the store now, so an unreadable one is reported and set aside before anything reads it.
+        _ = PlayerPrefs.Store;
+    }
+
+    private static void InstallLocalization(Engine engine, string? pinned)
     {
         var folder = Path.Combine(engine.Options.ContentFolder, "Localization");
         var localization = new Localization(folder, Log.Warning, engine.Options.SystemLanguage);

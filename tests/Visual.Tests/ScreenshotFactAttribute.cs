@@ -13,3 +13,15 @@ public sealed class ScreenshotFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of screenshot tests, skipped like <see cref="ScreenshotFactAttribute"/> without a display.</summary>
+public sealed class ScreenshotTheoryAttribute : TheoryAttribute
+{
+    public ScreenshotTheoryAttribute()
+    {
+        if (!DesktopWindow.DisplayAvailable)
+        {
+            Skip = new ScreenshotFactAttribute().Skip;
+        }
+    }
+}

@@ -12,12 +12,12 @@ public sealed class Stage : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantok-visual-" + Guid.NewGuid().ToString("N"));
 
-    public Stage(WindowFixture window, int width = WindowFixture.Width, int height = WindowFixture.Height)
+    public Stage(WindowFixture window, int width = WindowFixture.Width, int height = WindowFixture.Height, string? content = null)
     {
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = _data,
-            ContentFolder = WindowFixture.FixtureContent(),
+            ContentFolder = content ?? WindowFixture.FixtureContent(),
             Seed = 1,
             LogToConsole = false,
         });

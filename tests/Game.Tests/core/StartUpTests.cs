@@ -3,7 +3,7 @@ using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Templates;
+using Vantok.Platform.Desktop.Native;
 
 namespace Vantok.Game.Tests.Core;
 
@@ -12,8 +12,7 @@ public class StartUpTests
     private static BridgeHost StartedHost(int memoryMB = 8192, string? pinnedLanguage = null)
     {
         var bridge = new BridgeHost(systemMemoryMB: memoryMB);
-        TemplateSceneSource.Install(bridge.Engine);
-        GameLauncher.InstallLocalization(bridge.Engine, pinnedLanguage);
+        GameLauncher.InstallGame(bridge.Engine, pinnedLanguage, new AdCardOptions { Instant = true });
         SceneManager.LoadScene(GameLauncher.StartSceneName);
         bridge.Host.RunUntil(() => SceneManager.GetActiveScene().name == LoadingScene.MenuSceneName, 600);
         return bridge;

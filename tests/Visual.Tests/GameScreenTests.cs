@@ -1,0 +1,43 @@
+using Vantok.App;
+using Vantok.Platform.Desktop.Native;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Testing;
+using Vantok.Screens;
+
+namespace Vantok.Visual.Tests;
+
+/// <summary>The game's own scenes, drawn from the shipped content: splash, menu and gallery pages.</summary>
+[Collection(WindowCollection.Name)]
+public class GameScreenTests
+{
+    private readonly WindowFixture _window;
+
+    public GameScreenTests(WindowFixture window) => _window = window;
+
+    private Stage GameStage(string scene)
+    {
+        var stage = new Stage(_window, content: ContentLocator.Find());
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        SceneManager.LoadScene(scene);
+        stage.Desktop.RunFrame(1f / 60f);
+        return stage;
+    }
+
+    [ScreenshotFact]
+    public void The_splash_shows_the_title_and_a_filling_bar_then_the_menu_follows()
+    {
+        using var stage = GameStage(GameLauncher.StartSceneName);
+        ScreenshotAssert.Matches(stage.Shoot(12), "splash");
+        ScreenshotAssert.Matches(stage.Shoot(60), "menu");
+    }
+
+    [ScreenshotTheory]
+    [InlineData(0, "gallery_widgets")]
+    [InlineData(2, "gallery_uikit")]
+    public void Gallery_pages(int page, string reference)
+    {
+        using var stage = GameStage("Gallery");
+        EngineObject.FindObjectOfType<GalleryComponent>()!.startPage = page;
+        ScreenshotAssert.Matches(stage.Shoot(30), reference);
+    }
+}
