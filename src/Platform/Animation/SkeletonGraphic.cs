@@ -16,6 +16,16 @@ public sealed class SkeletonGraphic : SkeletonComponent
     /// <summary>UI units per skeleton unit.</summary>
     public float uiScale = 100f;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The drawing half lives with the UI graphics.
+        if (GetComponent<UI.SkeletonGraphicRenderer>() is null)
+        {
+            gameObject.AddComponent<UI.SkeletonGraphicRenderer>();
+        }
+    }
+
     protected override float FrameDelta => unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
 
     protected override Matrix3x2 SkeletonToTarget() => Flip * Matrix3x2.CreateScale(uiScale);

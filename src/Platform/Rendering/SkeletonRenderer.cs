@@ -1,6 +1,4 @@
 using Vantok.Platform.Animation;
-using Vantok.Platform.Core;
-using Vantok.Platform.Resources;
 
 namespace Vantok.Platform.Rendering;
 
@@ -11,8 +9,7 @@ namespace Vantok.Platform.Rendering;
 public sealed class SkeletonRenderer : Renderer
 {
     private SkeletonAnimation? _skeleton;
-    private SpriteAtlas? _atlas;
-    private string? _atlasPath;
+    private readonly SkeletonAtlas _atlas = new();
 
     protected internal override void Draw(WorldDrawContext context)
     {
@@ -23,7 +20,7 @@ public sealed class SkeletonRenderer : Renderer
         }
         sortingOrder = _skeleton.sortingOrder;
         var pose = _skeleton.GetPose();
-        var atlas = AtlasFor(pose.AtlasPath);
+        var atlas = _atlas.For(pose.AtlasPath, name);
         if (atlas is null)
         {
             return;
@@ -39,24 +36,5 @@ public sealed class SkeletonRenderer : Renderer
             var tint = new Color(part.Color.X, part.Color.Y, part.Color.Z, part.Color.W);
             context.Quad(sprite.texture, sprite.rect, topLeft, topRight, bottomRight, bottomLeft, tint, sharedMaterial);
         }
-    }
-
-    private SpriteAtlas? AtlasFor(string path)
-    {
-        if (path == _atlasPath)
-        {
-            return _atlas;
-        }
-        _atlasPath = path;
-        try
-        {
-            _atlas = Resources.Resources.Load<SpriteAtlas>(path);
-        }
-        catch (ResourceException e)
-        {
-            Log.Error($"skeleton on '{name}': atlas '{path}' cannot be loaded: {e.Message}");
-            _atlas = null;
-        }
-        return _atlas;
     }
 }
