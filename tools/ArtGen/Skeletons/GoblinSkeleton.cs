@@ -91,7 +91,7 @@ internal sealed class GoblinMoves
             m.Cycle("leg_lower_" + side, shift, Knee);
             m.Cycle("foot_" + side, shift, Foot);
         }
-        m.CycleMove(Biped.Hip, (0, -0.016), (0, -0.008), (0, 0.002), (0, -0.006), (0, -0.016), (0, -0.008), (0, 0.002), (0, -0.006));
+        m.CycleMove(Biped.Hip, (0, -0.001), (0, -0.003), (0, -0.003), (0, 0.004), (0, -0.001), (0, -0.003), (0, -0.003), (0, 0.004));
         m.Cycle(Biped.Torso, 0, Hunch, Hunch - 2, Hunch - 1, Hunch + 1, Hunch, Hunch - 2, Hunch - 1, Hunch + 1);
         m.Cycle(Biped.Head, 0, 6, 8, 6, 4, 6, 8, 6, 4);
         // The free arm swings against the near leg; the weapon arm only bobs.
@@ -129,7 +129,7 @@ internal sealed class GoblinMoves
     public void Win(Motion m)
     {
         double d = m.Duration;
-        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, -Biped.CrouchDrop(Rig.Goblin, 30)), (0.18, 0, 0, Rise), (0.32, 0, 0.14, Drop), (0.46, 0, 0), (0.56, 0, -Biped.CrouchDrop(Rig.Goblin, 16)), (d, 0, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, -Biped.CrouchDrop(Rig.Goblin, 30)), (0.18, 0, 0.02, Rise), (0.32, 0, 0.14, Drop), (0.46, 0, 0), (0.56, 0, -Biped.CrouchDrop(Rig.Goblin, 16)), (d, 0, 0));
         foreach (var (side, tuck) in new[] { ("r", 26.0), ("l", 14.0) })
         {
             m.Rotate("leg_upper_" + side, (0, 0), (0.1, 30), (0.18, 4), (0.32, tuck), (0.46, 2), (0.56, 16), (d, 0));
@@ -154,7 +154,7 @@ internal sealed class GoblinMoves
         m.Rotate("arm_lower_l", (0, 12), (0.24, 40, snap), (0.36, 10), (0.6, 16));
         m.Rotate(Biped.Torso, (0, Hunch), (0.24, 10, snap), (0.36, -22), (0.6, -16));
         m.Rotate(Biped.Head, (0, 4), (0.24, -6, snap), (0.36, 12), (0.6, 8));
-        m.Move(Biped.Hip, (0, 0, 0), (0.24, -0.03, -0.01, snap), (0.36, 0.06, -0.03), (0.6, 0.05, -0.02));
+        m.Move(Biped.Hip, (0, 0, 0), (0.24, -0.03, 0.01, snap), (0.36, 0.06, -0.005), (0.6, 0.05, 0));
         m.Rotate("leg_upper_r", (0, 0), (0.24, -4, snap), (0.36, 30), (0.6, 26));
         m.Rotate("leg_lower_r", (0, 0), (0.24, 0, snap), (0.36, -30), (0.6, -26));
         m.Rotate("leg_upper_l", (0, 0), (0.24, 6, snap), (0.36, -16), (0.6, -14));

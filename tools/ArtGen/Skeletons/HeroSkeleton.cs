@@ -93,7 +93,7 @@ internal sealed class HeroMoves(bool cape)
             m.Cycle("leg_lower_" + side, shift, Knee);
             m.Cycle("foot_" + side, shift, Foot);
         }
-        m.CycleMove(Biped.Hip, (0, -0.02), (0, -0.028), (0, -0.01), (0, 0.018), (0, -0.02), (0, -0.028), (0, -0.01), (0, 0.018));
+        m.CycleMove(Biped.Hip, (0, -0.008), (0, -0.012), (0, -0.004), (0, 0.02), (0, -0.008), (0, -0.012), (0, -0.004), (0, 0.02));
         m.Cycle(Biped.Torso, 0, -9, -11, -9, -7, -9, -11, -9, -7);
         m.Cycle(Biped.Head, 0, 5, 7, 5, 3, 5, 7, 5, 3);
         // Arms swing against the legs: the far arm forward while the near leg is.
@@ -143,7 +143,7 @@ internal sealed class HeroMoves(bool cape)
     {
         m.Show(Biped.Head, 0, "head_happy");
         const double squat = 34;
-        m.Move(Biped.Hip, (0, 0, 0), (0.12, 0, -Biped.CrouchDrop(Rig.Hero, squat)), new Key2(0.2, 0, 0, Rise), new Key2(0.36, 0, 0.2, Drop), (0.52, 0, 0), (0.62, 0, -Biped.CrouchDrop(Rig.Hero, 18)), (0.8, 0, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.12, 0, -Biped.CrouchDrop(Rig.Hero, squat)), new Key2(0.2, 0, 0.025, Rise), new Key2(0.36, 0, 0.2, Drop), (0.52, 0, 0), (0.62, 0, -Biped.CrouchDrop(Rig.Hero, 18)), (0.8, 0, 0));
         foreach (var (side, tuck) in new[] { ("r", 24.0), ("l", 12.0) })
         {
             m.Rotate("leg_upper_" + side, (0, 0), (0.12, squat), (0.2, 4), (0.36, tuck), (0.52, 2), (0.62, 18), (0.8, 0));
@@ -175,14 +175,14 @@ internal sealed class HeroMoves(bool cape)
     {
         m.Show(HeroSkeleton.Gun, 0, null).Show(HeroSkeleton.Gun, 0.22, "weapon_gun");
         const double squat = 40;
-        m.Move(Biped.Hip, (0, 0, 0), (0.2, 0, -Biped.CrouchDrop(Rig.Hero, squat)), (0.4, 0, 0.01), (0.6, 0, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, -Biped.CrouchDrop(Rig.Hero, squat / 2)), (0.2, 0, -Biped.CrouchDrop(Rig.Hero, squat)), (0.4, 0, 0.01), (0.6, 0, 0));
         m.Rotate(Biped.Torso, (0, 0), (0.2, -34), (0.4, 2), (0.6, 0));
         m.Rotate(Biped.Head, (0, 0), (0.2, 12), (0.4, 6), (0.6, 0));
         foreach (var side in Biped.Sides)
         {
-            m.Rotate("leg_upper_" + side, (0, 0), (0.2, squat), (0.4, 0));
-            m.Rotate("leg_lower_" + side, (0, 0), (0.2, -2 * squat), (0.4, 0));
-            m.Rotate("foot_" + side, (0, 0), (0.2, squat), (0.4, 0));
+            m.Rotate("leg_upper_" + side, (0, 0), (0.1, squat / 2), (0.2, squat), (0.4, 0));
+            m.Rotate("leg_lower_" + side, (0, 0), (0.1, -squat), (0.2, -2 * squat), (0.4, 0));
+            m.Rotate("foot_" + side, (0, 0), (0.1, squat / 2), (0.2, squat), (0.4, 0));
         }
         m.Rotate("arm_upper_r", (0, 6), (0.2, 56), (0.4, 92), (0.6, HoldUpper));
         m.Rotate("arm_lower_r", (0, 12), (0.2, 6), (0.4, 40), (0.6, HoldLower));

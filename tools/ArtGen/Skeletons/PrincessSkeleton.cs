@@ -80,7 +80,7 @@ internal sealed class PrincessMoves
             m.Cycle("leg_" + side, shift, 30, 12, -8, -28, -34, -20, 4, 24);
             m.Cycle("foot_" + side, shift, -8, -4, 4, 20, 30, 26, 10, -4);
         }
-        m.CycleMove(Biped.Hip, (0, -0.012), (0, -0.02), (0, -0.004), (0, 0.016), (0, -0.012), (0, -0.02), (0, -0.004), (0, 0.016));
+        m.CycleMove(Biped.Hip, (0, -0.007), (0, -0.008), (0, 0.01), (0, 0.016), (0, -0.007), (0, -0.008), (0, 0.01), (0, 0.016));
         m.Cycle(Biped.Torso, 0, -7, -9, -7, -5, -7, -9, -7, -5);
         m.Cycle(Biped.Head, 0, 6, 8, 6, 4, 6, 8, 6, 4);
         m.Cycle(PrincessSkeleton.Hair, 0, -18, -24, -20, -14, -18, -24, -20, -14);
@@ -98,7 +98,8 @@ internal sealed class PrincessMoves
     {
         m.Show(Biped.Head, 0, "head_dead");
         m.Rotate(Biped.Hip, (0, 0), (0.25, 8, Drop), (0.6, 94), (0.7, 86), (0.8, 90));
-        m.Move(Biped.Hip, (0, 0, 0), (0.25, -0.02, -0.02, Drop), (0.6, -0.3, -0.3), (0.7, -0.31, -0.27), (0.8, -0.32, -0.29));
+        // Her feet stay on the floor while she tips over, then the body drops.
+        m.Move(Biped.Hip, (0, 0, 0), (0.25, -0.02, -0.02, Drop), (0.45, -0.11, -0.055), (0.6, -0.3, -0.3), (0.7, -0.31, -0.27), (0.8, -0.32, -0.29));
         m.Rotate(Biped.Torso, (0, 0), (0.25, 6), (0.6, -4), (0.8, -2));
         m.Rotate(Biped.Head, (0, 0), (0.25, 16), (0.6, -16), (0.7, -26), (0.8, -22));
         // Her hair ends up spread under her head rather than through the floor.
@@ -120,7 +121,8 @@ internal sealed class PrincessMoves
     {
         double d = m.Duration;
         m.Show(Biped.Head, 0, "head_happy");
-        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, -0.015), (0.16, 0, 0, Rise), (0.32, 0, 0.16, Drop), (0.48, 0, 0), (0.56, 0, -0.012), (d, 0, 0));
+        // No knees to bend: the skirt squashes for the take-off and the landing, the feet stay down.
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, 0), (0.16, 0, 0.015, Rise), (0.32, 0, 0.16, Drop), (0.48, 0, 0), (d, 0, 0));
         foreach (var (side, kick) in new[] { ("r", -26.0), ("l", -14.0) })
         {
             m.Rotate("leg_" + side, (0, 0), (0.16, 0), (0.32, kick), (0.48, 0), (d, 0));
