@@ -1,4 +1,3 @@
-using Vantok.Platform.Animation;
 using Vantok.Tools.ArtGen.Art.Characters;
 
 namespace Vantok.Tools.ArtGen.Skeletons;
@@ -51,9 +50,6 @@ internal sealed class GoblinMoves
 {
     const double Hunch = -8, WeaponUpper = 10, WeaponLower = 75;
 
-    static readonly Curve Rise = Curve.Bezier(0.333f, 0.667f, 0.667f, 1f);
-    static readonly Curve Drop = Curve.Bezier(0.333f, 0f, 0.667f, 0.333f);
-
     /// <summary>Knees bent by this much thigh swing: hip lowered to keep the feet on the floor.</summary>
     static void Squat(Motion m, params (double Time, double Thigh)[] keys)
     {
@@ -105,8 +101,8 @@ internal sealed class GoblinMoves
     public void Dead(Motion m)
     {
         m.Show(Biped.Head, 0, "head_dead");
-        m.Rotate(Biped.Hip, (0, 0), (0.1, 14, Drop), (0.36, 92), (0.45, 84), (0.54, 88));
-        m.Move(Biped.Hip, (0, 0, 0), (0.1, -0.05, 0.03, Drop), (0.36, -0.26, -0.11), (0.45, -0.28, -0.08), (0.54, -0.29, -0.1));
+        m.Rotate(Biped.Hip, (0, 0), (0.1, 14, Ease.Fall), (0.36, 92), (0.45, 84), (0.54, 88));
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, -0.05, 0.03, Ease.Fall), (0.36, -0.26, -0.11), (0.45, -0.28, -0.08), (0.54, -0.29, -0.1));
         m.Rotate(Biped.Torso, (0, Hunch), (0.1, 8), (0.36, -4), (0.54, -2));
         m.Rotate(Biped.Head, (0, 4), (0.1, 24), (0.36, -24), (0.45, -32), (0.54, -28));
         m.Rotate("leg_upper_r", (0, 0), (0.1, 24), (0.36, 36), (0.54, 4));
@@ -129,7 +125,7 @@ internal sealed class GoblinMoves
     public void Win(Motion m)
     {
         double d = m.Duration;
-        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, -Biped.CrouchDrop(Rig.Goblin, 30)), (0.18, 0, 0.02, Rise), (0.32, 0, 0.14, Drop), (0.46, 0, 0), (0.56, 0, -Biped.CrouchDrop(Rig.Goblin, 16)), (d, 0, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, -Biped.CrouchDrop(Rig.Goblin, 30)), (0.18, 0, 0.02, Ease.Rise), (0.32, 0, 0.14, Ease.Fall), (0.46, 0, 0), (0.56, 0, -Biped.CrouchDrop(Rig.Goblin, 16)), (d, 0, 0));
         foreach (var (side, tuck) in new[] { ("r", 26.0), ("l", 14.0) })
         {
             m.Rotate("leg_upper_" + side, (0, 0), (0.1, 30), (0.18, 4), (0.32, tuck), (0.46, 2), (0.56, 16), (d, 0));
@@ -147,18 +143,17 @@ internal sealed class GoblinMoves
     /// <summary>Winds the weapon up over its shoulder, then chops forward and down with a lunge.</summary>
     public void Attack(Motion m)
     {
-        var snap = Curve.Bezier(0.2f, 0.6f, 0.35f, 1f);
-        m.Rotate("arm_upper_r", (0, WeaponUpper), (0.24, 196, snap), (0.36, 56), (0.6, 62));
-        m.Rotate("arm_lower_r", (0, WeaponLower), (0.24, 30, snap), (0.36, 10), (0.6, 16));
-        m.Rotate("arm_upper_l", (0, -6), (0.24, 40, snap), (0.36, -40), (0.6, -30));
-        m.Rotate("arm_lower_l", (0, 12), (0.24, 40, snap), (0.36, 10), (0.6, 16));
-        m.Rotate(Biped.Torso, (0, Hunch), (0.24, 10, snap), (0.36, -22), (0.6, -16));
-        m.Rotate(Biped.Head, (0, 4), (0.24, -6, snap), (0.36, 12), (0.6, 8));
-        m.Move(Biped.Hip, (0, 0, 0), (0.24, -0.03, 0.01, snap), (0.36, 0.06, -0.005), (0.6, 0.05, 0));
-        m.Rotate("leg_upper_r", (0, 0), (0.24, -4, snap), (0.36, 30), (0.6, 26));
-        m.Rotate("leg_lower_r", (0, 0), (0.24, 0, snap), (0.36, -30), (0.6, -26));
-        m.Rotate("leg_upper_l", (0, 0), (0.24, 6, snap), (0.36, -16), (0.6, -14));
-        m.Rotate("leg_lower_l", (0, 0), (0.24, -6, snap), (0.36, -4), (0.6, -4));
+        m.Rotate("arm_upper_r", (0, WeaponUpper), (0.24, 196, Ease.WindUp), (0.36, 56), (0.6, 62));
+        m.Rotate("arm_lower_r", (0, WeaponLower), (0.24, 30, Ease.WindUp), (0.36, 10), (0.6, 16));
+        m.Rotate("arm_upper_l", (0, -6), (0.24, 40, Ease.WindUp), (0.36, -40), (0.6, -30));
+        m.Rotate("arm_lower_l", (0, 12), (0.24, 40, Ease.WindUp), (0.36, 10), (0.6, 16));
+        m.Rotate(Biped.Torso, (0, Hunch), (0.24, 10, Ease.WindUp), (0.36, -22), (0.6, -16));
+        m.Rotate(Biped.Head, (0, 4), (0.24, -6, Ease.WindUp), (0.36, 12), (0.6, 8));
+        m.Move(Biped.Hip, (0, 0, 0), (0.24, -0.03, 0.01, Ease.WindUp), (0.36, 0.06, -0.005), (0.6, 0.05, 0));
+        m.Rotate("leg_upper_r", (0, 0), (0.24, -4, Ease.WindUp), (0.36, 30), (0.6, 26));
+        m.Rotate("leg_lower_r", (0, 0), (0.24, 0, Ease.WindUp), (0.36, -30), (0.6, -26));
+        m.Rotate("leg_upper_l", (0, 0), (0.24, 6, Ease.WindUp), (0.36, -16), (0.6, -14));
+        m.Rotate("leg_lower_l", (0, 0), (0.24, -6, Ease.WindUp), (0.36, -4), (0.6, -4));
         m.Rotate("foot_r", (0, 0), (0.36, 0), (0.6, 0));
         m.Rotate("foot_l", (0, 0), (0.36, 20), (0.6, 18));
         // The arrow goes with the swing.

@@ -1,4 +1,3 @@
-using Vantok.Platform.Animation;
 using Vantok.Tools.ArtGen.Art;
 using Vantok.Tools.ArtGen.Art.Characters;
 
@@ -55,9 +54,6 @@ internal sealed class HeroMoves(bool cape)
 {
     // Near arm holding the gun level in front of the chest.
     const double HoldUpper = 20, HoldLower = 70;
-
-    static readonly Curve Rise = Curve.Bezier(0.333f, 0.667f, 0.667f, 1f);
-    static readonly Curve Drop = Curve.Bezier(0.333f, 0f, 0.667f, 0.333f);
 
     public void Idle(Motion m, bool gun)
     {
@@ -117,8 +113,8 @@ internal sealed class HeroMoves(bool cape)
     public void Dead(Motion m, bool gun)
     {
         m.Show(Biped.Head, 0, "head_dead");
-        m.Rotate(Biped.Hip, (0, 0), new Key(0.12, 10, Drop), (0.42, 96), (0.52, 84), (0.64, 90));
-        m.Move(Biped.Hip, (0, 0, 0), new Key2(0.12, -0.04, 0.02, Drop), (0.42, -0.3, -0.17), (0.52, -0.32, -0.13), (0.64, -0.33, -0.16));
+        m.Rotate(Biped.Hip, (0, 0), (0.12, 10, Ease.Fall), (0.42, 96), (0.52, 84), (0.64, 90));
+        m.Move(Biped.Hip, (0, 0, 0), (0.12, -0.04, 0.02, Ease.Fall), (0.42, -0.3, -0.17), (0.52, -0.32, -0.13), (0.64, -0.33, -0.16));
         m.Rotate(Biped.Torso, (0, 0), (0.12, 8), (0.42, -6), (0.64, -4));
         m.Rotate(Biped.Head, (0, 0), (0.12, 18), (0.42, -20), (0.52, -30), (0.64, -26));
         m.Rotate("leg_upper_r", (0, 0), (0.12, 20), (0.42, 30), (0.64, -8));
@@ -143,7 +139,7 @@ internal sealed class HeroMoves(bool cape)
     {
         m.Show(Biped.Head, 0, "head_happy");
         const double squat = 34;
-        m.Move(Biped.Hip, (0, 0, 0), (0.12, 0, -Biped.CrouchDrop(Rig.Hero, squat)), new Key2(0.2, 0, 0.025, Rise), new Key2(0.36, 0, 0.2, Drop), (0.52, 0, 0), (0.62, 0, -Biped.CrouchDrop(Rig.Hero, 18)), (0.8, 0, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.12, 0, -Biped.CrouchDrop(Rig.Hero, squat)), (0.2, 0, 0.025, Ease.Rise), (0.36, 0, 0.2, Ease.Fall), (0.52, 0, 0), (0.62, 0, -Biped.CrouchDrop(Rig.Hero, 18)), (0.8, 0, 0));
         foreach (var (side, tuck) in new[] { ("r", 24.0), ("l", 12.0) })
         {
             m.Rotate("leg_upper_" + side, (0, 0), (0.12, squat), (0.2, 4), (0.36, tuck), (0.52, 2), (0.62, 18), (0.8, 0));
@@ -194,13 +190,12 @@ internal sealed class HeroMoves(bool cape)
     /// <summary>Aims, fires with a kick up and back, and recovers to the aim.</summary>
     public void AttackGun(Motion m)
     {
-        var kick = Curve.Bezier(0.1f, 0.9f, 0.3f, 1f);
         m.Show(HeroSkeleton.Gun, 0, "weapon_gun");
-        m.Rotate("arm_upper_r", (0, HoldUpper), (0.06, 84), new Key(0.1, 84, kick), (0.16, 100), (0.4, 84));
-        m.Rotate("arm_lower_r", (0, HoldLower), (0.06, 6), new Key(0.1, 6, kick), (0.16, 22), (0.4, 6));
-        m.Rotate("hand_r", (0, 0), (0.1, 0, kick), (0.16, 10), (0.4, 0));
-        m.Rotate(Biped.Torso, (0, 0), (0.1, 0, kick), (0.16, 5), (0.4, 0));
-        m.Rotate(Biped.Head, (0, 0), (0.1, 0, kick), (0.18, 4), (0.4, 0));
-        m.Move(Biped.Hip, (0, 0, 0), new Key2(0.1, 0, 0, kick), (0.16, -0.02, 0), (0.4, 0, 0));
+        m.Rotate("arm_upper_r", (0, HoldUpper), (0.06, 84), (0.1, 84, Ease.Snap), (0.16, 100), (0.4, 84));
+        m.Rotate("arm_lower_r", (0, HoldLower), (0.06, 6), (0.1, 6, Ease.Snap), (0.16, 22), (0.4, 6));
+        m.Rotate("hand_r", (0, 0), (0.1, 0, Ease.Snap), (0.16, 10), (0.4, 0));
+        m.Rotate(Biped.Torso, (0, 0), (0.1, 0, Ease.Snap), (0.16, 5), (0.4, 0));
+        m.Rotate(Biped.Head, (0, 0), (0.1, 0, Ease.Snap), (0.18, 4), (0.4, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, 0, Ease.Snap), (0.16, -0.02, 0), (0.4, 0, 0));
     }
 }

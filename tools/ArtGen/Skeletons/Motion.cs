@@ -91,12 +91,6 @@ public sealed class Motion
         return this;
     }
 
-    public Motion Event(double time, string name)
-    {
-        _keys.Event((float)Math.Round(time, 4), name);
-        return this;
-    }
-
     private IEnumerable<(double Time, double Value)> Spread(double[] values, int shift)
     {
         double step = Duration / (double)values.Length;

@@ -1,4 +1,3 @@
-using Vantok.Platform.Animation;
 using Vantok.Tools.ArtGen.Art.Characters;
 
 namespace Vantok.Tools.ArtGen.Skeletons;
@@ -58,9 +57,6 @@ public static class PrincessSkeleton
 /// <summary>The princess's animations: waiting with her hands folded, a flustered run, a swoon, and little hops of joy.</summary>
 internal sealed class PrincessMoves
 {
-    static readonly Curve Rise = Curve.Bezier(0.333f, 0.667f, 0.667f, 1f);
-    static readonly Curve Drop = Curve.Bezier(0.333f, 0f, 0.667f, 0.333f);
-
     public void Idle(Motion m)
     {
         double d = m.Duration;
@@ -97,9 +93,9 @@ internal sealed class PrincessMoves
     public void Dead(Motion m)
     {
         m.Show(Biped.Head, 0, "head_dead");
-        m.Rotate(Biped.Hip, (0, 0), (0.25, 8, Drop), (0.6, 94), (0.7, 86), (0.8, 90));
+        m.Rotate(Biped.Hip, (0, 0), (0.25, 8, Ease.Fall), (0.6, 94), (0.7, 86), (0.8, 90));
         // Her feet stay on the floor while she tips over, then the body drops.
-        m.Move(Biped.Hip, (0, 0, 0), (0.25, -0.02, -0.02, Drop), (0.45, -0.11, -0.055), (0.6, -0.3, -0.3), (0.7, -0.31, -0.27), (0.8, -0.32, -0.29));
+        m.Move(Biped.Hip, (0, 0, 0), (0.25, -0.02, -0.02, Ease.Fall), (0.45, -0.11, -0.055), (0.6, -0.3, -0.3), (0.7, -0.31, -0.27), (0.8, -0.32, -0.29));
         m.Rotate(Biped.Torso, (0, 0), (0.25, 6), (0.6, -4), (0.8, -2));
         m.Rotate(Biped.Head, (0, 0), (0.25, 16), (0.6, -16), (0.7, -26), (0.8, -22));
         // Her hair ends up spread under her head rather than through the floor.
@@ -122,7 +118,7 @@ internal sealed class PrincessMoves
         double d = m.Duration;
         m.Show(Biped.Head, 0, "head_happy");
         // No knees to bend: the skirt squashes for the take-off and the landing, the feet stay down.
-        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, 0), (0.16, 0, 0.015, Rise), (0.32, 0, 0.16, Drop), (0.48, 0, 0), (d, 0, 0));
+        m.Move(Biped.Hip, (0, 0, 0), (0.1, 0, 0), (0.16, 0, 0.015, Ease.Rise), (0.32, 0, 0.16, Ease.Fall), (0.48, 0, 0), (d, 0, 0));
         foreach (var (side, kick) in new[] { ("r", -26.0), ("l", -14.0) })
         {
             m.Rotate("leg_" + side, (0, 0), (0.16, 0), (0.32, kick), (0.48, 0), (d, 0));
