@@ -34,6 +34,7 @@ public class GameScreenTests
     [ScreenshotTheory]
     [InlineData(0, "gallery_widgets")]
     [InlineData(2, "gallery_uikit")]
+    [InlineData(6, "gallery_characters")]
     public void Gallery_pages(int page, string reference)
     {
         using var stage = GameStage("Gallery");
