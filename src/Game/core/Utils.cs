@@ -3,15 +3,17 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Vantok.Platform.Core;
 using Vantok.Platform.Input;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Tweening;
+using Vantok.Platform.UI;
 
 namespace Vantok.Core;
 
 /// <summary>
-/// The game's toolbox: the game clock and day numbers, countdown and count texts, device
-/// queries through the native layer, scene-tree searches and random helpers.
+/// The game's toolbox: the game clock and day numbers, countdown and count texts, sprites of
+/// atlases, device queries through the native layer, scene-tree searches and random helpers.
 /// </summary>
 public partial class Utils : Singleton<Utils>
 {
@@ -64,6 +66,23 @@ public partial class Utils : Singleton<Utils>
         var start = TimeZoneInfo.ConvertTimeFromUtc(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Local);
         return (long)(time - start).TotalSeconds;
     }
+
+    // ---- sprites ----
+
+    /// <summary>
+    /// The sprite of an atlas: the atlas path is the title's prefix + <paramref name="atlasName"/>,
+    /// or <paramref name="atlasName"/> alone for the collection's shared atlases. Null (logged) when
+    /// there is no such sprite.
+    /// </summary>
+    public static Sprite? GetSpriteFrame(string atlasName, string spriteFrameName, bool ignoreProject) =>
+        Sprite.Load((ignoreProject ? "" : AppConstant.GamePrefix) + atlasName + "/" + spriteFrameName);
+
+    public static void SetSpriteFrame(Image image, string atlasName, string imageName, bool ignoreProject) =>
+        image.sprite = GetSpriteFrame(atlasName, imageName, ignoreProject);
+
+    /// <summary>Shows the picture of a hero skin.</summary>
+    public static void UpdateSkin(Image image, int skinId) =>
+        SetSpriteFrame(image, "SkinsUI", "skin_" + skinId.ToString(CultureInfo.InvariantCulture), false);
 
     // ---- device ----
 

@@ -1,3 +1,7 @@
+using System.Globalization;
+using Vantok.Core;
+using Vantok.Platform.Rendering;
+
 namespace Vantok.Progress;
 
 /// <summary>One chest of the chest room; made by the outcome rules, never loaded.</summary>
@@ -7,6 +11,18 @@ public sealed class BoxConfig
     public ItemType type;
     public SkinConfig? skinConfig;
     public bool experienceSkin;
+
+    /// <summary>The chest's picture: its coins, its skin or its heart; null for kinds that have none.</summary>
+    public Sprite? GetSprite() => type switch
+    {
+        ItemType.DIAMOND => Utils.GetSpriteFrame("UIAlpha", "coin", false),
+        ItemType.SKIN => Utils.GetSpriteFrame("SkinsUI", "skin_" + SkinId(), false),
+        ItemType.EGG_SKIN => Utils.GetSpriteFrame("SkinsUI", "pin_store_" + SkinId(), false),
+        ItemType.ENERGY => Utils.GetSpriteFrame("UIAlpha", "heart", false),
+        _ => null,
+    };
+
+    private string SkinId() => skinConfig!.id.ToString(CultureInfo.InvariantCulture);
 
     public ItemConfig CreateItemCfg() => new()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantok.Core;
+using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -71,13 +72,10 @@ public sealed class GameMan : Singleton<GameMan>
             LoadGameScene();
             return;
         }
-        OpenNotice(Localization.Current.Translate("all_completed"), LoadGameScene);
+        NoticeComponent.CreateAndPopYes(Localization.Current.Translate("all_completed"), LoadGameScene);
     }
 
     private static void LoadGameScene() => SceneManager.LoadScene(GameSceneName);
-
-    // The notice dialog is not built yet: its OK runs at once.
-    private static void OpenNotice(string info, Action okAction) => okAction();
 
     /// <returns>Whether a rating prompt was requested: after every third win, at most four times a run.</returns>
     public bool ShowRate()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Json;
@@ -104,9 +105,14 @@ public sealed class PlayerMan : Singleton<PlayerMan>
     /// <param name="reason">What the change is for, for the caller's own records.</param>
     /// <param name="buyItemName">What was bought, for the caller's own records.</param>
     /// <param name="buyItemCount">How many were bought, for the caller's own records.</param>
-    /// <param name="hasAudio">Whether a gain is to be heard; the sound comes with the audio player.</param>
+    /// <param name="hasAudio">Whether a gain is heard and felt.</param>
     public void AddDiamonds(int diamonds, string reason, string buyItemName, int buyItemCount, bool hasAudio)
     {
+        if (diamonds > 0 && hasAudio)
+        {
+            AudioPlayer.Instance.PlayEffectByKey("add_diamonds", false, 1.0f);
+            AudioPlayer.Instance.VibrateShort();
+        }
         player.diamonds += diamonds;
         FlushToStorage();
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
@@ -211,6 +217,10 @@ public sealed class PlayerMan : Singleton<PlayerMan>
     public void AddEnergyCount(int count)
     {
         player.energyCount += count;
+        if (count > 0)
+        {
+            AudioPlayer.Instance.PlayEffectByKey("add_energy");
+        }
         FlushToStorage();
     }
 

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Platform.Rendering;
 
 namespace Vantok.Progress;
@@ -24,6 +25,8 @@ public sealed class SkinConfig
 
     /// <summary>Red, green, blue, each 0 to 255.</summary>
     public List<int> color = new();
+
+    public Sprite? GetSprite() => Utils.GetSpriteFrame("SkinsUI", image, false);
 
     public Color GetColor() => new(color[0] / 255f, color[1] / 255f, color[2] / 255f, 1f);
 }

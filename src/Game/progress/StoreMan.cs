@@ -1,7 +1,9 @@
 using System.Globalization;
 using Vantok.Core;
+using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
+using Vantok.Platform.Rendering;
 using Vantok.Services;
 
 namespace Vantok.Progress;
@@ -62,12 +64,11 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
                 callback(false);
                 return;
             }
-            var energy = new ItemConfig { type = ItemType.ENERGY, count = Constant.WatchAdsGetEnergyCount, image = "heart" };
-            OpenItemDialog(energy, "+" + Text(energy.count), 1f, _ =>
+            GetItemComponent.CreateAndPop(UIAlphaSprite("heart"), "+" + Text(Constant.WatchAdsGetEnergyCount), _ =>
             {
                 EnergyMan.Instance.AddEnergy(Constant.WatchAdsGetEnergyCount, name);
                 callback(true);
-            });
+            }, 1f);
         });
 
     /// <summary>Random diamonds for a video, drawn before it; <paramref name="callback"/> runs only when none was granted.</summary>
@@ -81,12 +82,9 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
                 callback();
                 return;
             }
-            OpenSlotDialog(count, Constant.MultiDiamondsRange, () =>
-            {
-                var diamonds = new ItemConfig { type = ItemType.DIAMOND, count = count, image = "diamond_2" };
-                OpenItemDialog(diamonds, "+" + Text(count), 1f, _ =>
-                    PlayerMan.Instance.AddDiamonds(count, "reward_video_" + name, "none", 0, true));
-            });
+            LuckySpinComponent.CreateAndPop(count, Constant.MultiDiamondsRange, () =>
+                GetItemComponent.CreateAndPop(UIAlphaSprite("diamond_2"), "+" + Text(count), _ =>
+                    PlayerMan.Instance.AddDiamonds(count, "reward_video_" + name, "none", 0, true), 1f));
         });
     }
 
@@ -101,7 +99,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
                 callback(0);
                 return;
             }
-            OpenSlotDialog(multi, Constant.MultiClaimRange, () => callback(multi));
+            LuckySpinComponent.CreateAndPop(multi, Constant.MultiClaimRange, () => callback(multi));
         });
     }
 
@@ -158,9 +156,8 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
             return;
         }
         string reason = "reward_video_" + rewardVideoName;
-        var coin = new ItemConfig { type = ItemType.DIAMOND, count = WatchAdsDiamonds, image = "coin" };
-        OpenItemDialog(coin, "+" + Text(WatchAdsDiamonds), 1f, _ =>
-            PlayerMan.Instance.AddDiamonds(WatchAdsDiamonds, reason, "none", 0, true));
+        GetItemComponent.CreateAndPop(UIAlphaSprite("coin"), "+" + Text(WatchAdsDiamonds), _ =>
+            PlayerMan.Instance.AddDiamonds(WatchAdsDiamonds, reason, "none", 0, true), 1f);
     }
 
     // ---- paying rewards ----
@@ -220,18 +217,14 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
     {
         bool trialSkin = itemCfg.type is ItemType.SKIN or ItemType.EGG_SKIN && itemCfg.experienceSkin;
         string text = trialSkin ? Localization.Current.Translate("get_limit_skin") : "+" + Text(itemCfg.count);
-        OpenItemDialog(itemCfg, text, 1f, _ => ClaimItemReward(itemCfg, rewardName, false, callback));
+        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), text, _ => ClaimItemReward(itemCfg, rewardName, false, callback), 1f);
     }
 
     /// <summary>As <see cref="PopupRewardItemDlg"/> with the count always shown; paid once.</summary>
     public void PopupDoubleItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) =>
-        OpenItemDialog(itemCfg, "+" + Text(itemCfg.count), 1f, _ => ClaimItemReward(itemCfg, rewardName, false, callback));
+        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + Text(itemCfg.count), _ => ClaimItemReward(itemCfg, rewardName, false, callback), 1f);
 
-    // The get-item and slot dialogs are not built yet: each acts as if closed at once, so the
-    // reward is paid without being shown.
-    private static void OpenItemDialog(ItemConfig item, string text, float spriteScale, Action<bool> endAction) => endAction(true);
-
-    private static void OpenSlotDialog(int value, int[] range, Action endCallback) => endCallback();
+    private static Sprite? UIAlphaSprite(string name) => Utils.GetSpriteFrame("UIAlpha", name, false);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,5 @@
+using Vantok.Dialogs;
+using Vantok.Game.Tests.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Progress;
 
@@ -29,7 +31,11 @@ public class GameManTests
         Assert.Equal(31, Players.GetLevel());
         Assert.Equal(["Vantok_LevelPass {\"level\":\"30\"}", "Vantok_LevelPass {\"level\":\"31\"}"], h.Events());
 
+        // The completed notice comes first; its OK enters the level scene.
         Game.CheckAndEnterGameScene();
+        h.Host.RunFrames(1);
+        Assert.Empty(h.Scenes.Asked);
+        DialogHost.Top<NoticeComponent>().OkClicked();
         h.Host.RunFrames(1);
         Assert.Equal([GameMan.GameSceneName], h.Scenes.Asked);
 

@@ -1,4 +1,6 @@
 using Vantok.Core;
+using Vantok.Dialogs;
+using Vantok.Game.Tests.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Json;
 using Vantok.Progress;
@@ -29,6 +31,12 @@ public class StoreManTests
 
     /// <summary>Runs past the half second between a video's end and its answer.</summary>
     private static void AwaitAnswer(ProgressHost h) => h.Host.RunSeconds(0.6f);
+
+    /// <summary>Runs until the multiplier slot has revealed its value and closed itself.</summary>
+    private static void AwaitSlot(ProgressHost h) => h.Host.RunSeconds(3.8f);
+
+    /// <summary>The player collects what the reward dialog on top shows.</summary>
+    private static void Collect() => DialogHost.Top<GetItemComponent>().OkClicked();
 
     [Fact]
     public void A_video_watched_to_the_end_is_granted_half_a_second_after_it_ends_and_reported()
@@ -89,6 +97,7 @@ public class StoreManTests
             Store.CheckAndShowRewardVideo("skin_store", null);
             PlayVideo(h, skipped: false);
             AwaitAnswer(h);
+            Collect();
         });
 
         Assert.Equal(200, Players.GetDiamonds());
@@ -134,6 +143,7 @@ public class StoreManTests
         Assert.Empty(heard);
         PlayVideo(h, skipped: !granted);
         AwaitAnswer(h);
+        AwaitSlot(h);
 
         Assert.Equal([granted ? drawn : 0], heard);
         Assert.InRange(drawn, 10, 20);
@@ -147,6 +157,7 @@ public class StoreManTests
         Store.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
         PlayVideo(h, skipped: false);
         AwaitAnswer(h);
+        Collect();
 
         Assert.Equal([true], heard);
         Assert.Equal(13, EnergyMan.Instance.GetEnergy());
@@ -167,6 +178,8 @@ public class StoreManTests
         Store.CheckAndGetRandomDiamonds("wheel_video", () => refused++);
         PlayVideo(h, skipped: false);
         AwaitAnswer(h);
+        AwaitSlot(h);
+        Collect();
         Assert.Equal(0, refused);
         Assert.InRange(Players.GetDiamonds(), 100, 500);
 
@@ -217,6 +230,7 @@ public class StoreManTests
         int called = 0;
 
         Store.PopupRewardItemDlg(item, "wheel", () => called++);
+        Collect();
 
         Assert.True(Players.HasSkin(9, ItemType.EGG_SKIN));
         Assert.Equal(9, Players.GetCurrentSkinId(ItemType.EGG_SKIN));

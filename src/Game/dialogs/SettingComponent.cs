@@ -1,0 +1,98 @@
+using Vantok.Audio;
+using Vantok.Core;
+using Vantok.Platform.Localization;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.UI;
+using Vantok.Services;
+
+namespace Vantok.Dialogs;
+
+/// <summary>The sound, music and vibration switches, the version, and a feedback mail.</summary>
+public sealed class SettingComponent : Component
+{
+    /// <summary>Shared by the collection's titles, so it carries no title prefix.</summary>
+    public const string VIEW_PATH = "Prefabs/SettingView";
+
+    public GameObject ndAudioOn = null!;
+    public GameObject ndAudioOff = null!;
+    public GameObject ndMusicOn = null!;
+    public GameObject ndMusicOff = null!;
+    public GameObject ndVibrateOn = null!;
+    public GameObject ndVibrateOff = null!;
+    public Text lblVersion = null!;
+
+    private static AudioPlayer Audio => AudioPlayer.Instance;
+
+    public static SettingComponent CreateAndPop()
+    {
+        var dialog = DialogTemplate.Instantiate<SettingComponent>(VIEW_PATH);
+        dialog.InitWith();
+        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        return dialog;
+    }
+
+    public void InitWith()
+    {
+        UpdateAudio();
+        UpdateMusic();
+        UpdateVibrate();
+        lblVersion.text = "v" + Utils.GetVersion();
+    }
+
+    public void UpdateAudio() => Show(ndAudioOn, ndAudioOff, Audio.IsEffectOn());
+
+    public void UpdateMusic() => Show(ndMusicOn, ndMusicOff, Audio.IsMusicOn());
+
+    public void UpdateVibrate() => Show(ndVibrateOn, ndVibrateOff, Audio.IsVibrateOn());
+
+    private static void Show(GameObject on, GameObject off, bool isOn)
+    {
+        on.SetActive(isOn);
+        off.SetActive(!isOn);
+    }
+
+    public void AudioClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        Audio.SetEffectOn(!Audio.IsEffectOn());
+        UpdateAudio();
+    }
+
+    public void MusicClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        Audio.SetMusicOn(!Audio.IsMusicOn());
+        if (Audio.IsMusicOn())
+        {
+            Audio.ResumeMusics();
+        }
+        else
+        {
+            Audio.PauseMusics();
+        }
+        UpdateMusic();
+    }
+
+    public void VibrateClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        Audio.SetVibrateOn(!Audio.IsVibrateOn());
+        UpdateVibrate();
+    }
+
+    /// <summary>Opens a feedback mail; the dialog stays open.</summary>
+    public void ContactClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        var texts = Localization.Current;
+        ShareManager.Instance.SendEmail(AppConstant.FeedBackEmail,
+            texts.Translate("app_name") + texts.Translate("feed_back_title"),
+            texts.Translate("feed_back_content"));
+    }
+
+    public void CloseClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        DialogManager.Instance.Close(gameObject);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Vantok.Audio;
+using Vantok.Dialogs;
+using Vantok.Game.Tests.Progress;
+using Vantok.Platform.Audio;
+using Vantok.Platform.Localization;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Testing;
+using Vantok.Platform.UI;
+
+namespace Vantok.Game.Tests.Dialogs;
+
+/// <summary>
+/// The game logic started headless with a UI root named "Canvas" and the shipped English texts,
+/// so dialogs load their real templates and can be tapped with the scripted pointer.
+/// </summary>
+internal sealed class DialogHost : IDisposable
+{
+    private readonly Localization _previousTexts = Localization.Current;
+
+    public DialogHost()
+    {
+        Progress = new ProgressHost();
+        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
+    }
+
+    public ProgressHost Progress { get; }
+
+    public Canvas Canvas { get; }
+
+    public HeadlessHost Host => Progress.Host;
+
+    public static DialogManager Dialogs => DialogManager.Instance;
+
+    /// <summary>The dialog component of the topmost open dialog.</summary>
+    public static T Top<T>() where T : Component
+    {
+        Assert.NotEmpty(Dialogs.dialogStack);
+        return Dialogs.dialogStack[^1].GetComponent<T>() ?? throw new InvalidOperationException($"the topmost dialog is no {typeof(T).Name}");
+    }
+
+    public static string Translate(string key) => Localization.Current.Translate(key);
+
+    /// <summary>Lets the opening animation finish, then presses and releases over the object's centre.</summary>
+    public void Tap(GameObject target)
+    {
+        Host.RunSeconds(0.3f);
+        var point = Canvas.CanvasToScreenPoint(Canvas.WorldToCanvasPoint(target.transform.position));
+        Host.Pointer.Press(point.X, point.Y);
+        Host.RunFrames(1);
+        Host.Pointer.Release();
+        Host.RunFrames(1);
+    }
+
+    public static GameObject Child(Component dialog, string path) =>
+        dialog.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"'{dialog.name}' has no '{path}'");
+
+    /// <summary>Names of the sound effects started and not yet cleaned up, oldest first.</summary>
+    public static List<string> Effects() =>
+        AudioPlayer.Instance.effects.Where(s => s.IsAlive).Select(s => s.GetComponent<AudioData>()!.name).ToList();
+
+    public static Vector2 Size(Component c) => c.GetRectTransform().rect.size;
+
+    public void Dispose()
+    {
+        Localization.Current = _previousTexts;
+        Progress.Dispose();
+    }
+}

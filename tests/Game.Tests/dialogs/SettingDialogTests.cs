@@ -1,0 +1,121 @@
+using Vantok.Audio;
+using Vantok.Core;
+using Vantok.Dialogs;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Storage;
+
+namespace Vantok.Game.Tests.Dialogs;
+
+public class SettingDialogTests
+{
+    private static AudioPlayer Audio => AudioPlayer.Instance;
+
+    /// <summary>Which marker of each pair shows: sound, music, vibration.</summary>
+    private static (bool, bool, bool) Shown(SettingComponent s)
+    {
+        static bool On(GameObject on, GameObject off)
+        {
+            Assert.NotEqual(on.activeSelf, off.activeSelf);
+            return on.activeSelf;
+        }
+        return (On(s.ndAudioOn, s.ndAudioOff), On(s.ndMusicOn, s.ndMusicOff), On(s.ndVibrateOn, s.ndVibrateOff));
+    }
+
+    [Fact]
+    public void Opening_shows_the_stored_switches_and_v_before_the_native_version()
+    {
+        using var h = new DialogHost();
+        h.Progress.Native.AnswerString("getVersion", "2.4.1");
+        Audio.SetMusicOn(false);
+
+        var settings = SettingComponent.CreateAndPop();
+
+        Assert.Equal("SettingView", settings.name);
+        Assert.Same(settings, DialogHost.Top<SettingComponent>());
+        Assert.Equal("v2.4.1", settings.lblVersion.text);
+        Assert.Equal((true, false, true), Shown(settings));
+    }
+
+    public static TheoryData<string, string> Rows() => new()
+    {
+        // the row tapped, the store entry it switches
+        { "Sound", "effect_on" },
+        { "Music", "music_on" },
+        { "Vibration", "vibrate_on" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Tapping_a_row_turns_its_switch_over_writes_it_and_shows_it(string row, string key)
+    {
+        using var h = new DialogHost();
+        var settings = SettingComponent.CreateAndPop();
+
+        h.Tap(DialogHost.Child(settings, row));
+        Assert.Equal(0, PlayerPrefs.GetInt(key, -1));
+        var off = Shown(settings);
+        Assert.Equal((key != "effect_on", key != "music_on", key != "vibrate_on"), off);
+
+        h.Tap(DialogHost.Child(settings, row));
+        Assert.Equal(1, PlayerPrefs.GetInt(key, -1));
+        Assert.Equal((true, true, true), Shown(settings));
+        Assert.True(settings.IsAlive);
+    }
+
+    [Fact]
+    public void Turning_music_off_pauses_the_playing_music_at_once_and_on_resumes_it()
+    {
+        using var h = new DialogHost();
+        Audio.PlayMusicByKey("bg", true);
+        var music = Assert.Single(Audio.musics);
+        var settings = SettingComponent.CreateAndPop();
+
+        settings.MusicClicked();
+        Assert.False(music.isPlaying);
+        Assert.False(Audio.IsMusicOn());
+
+        settings.MusicClicked();
+        Assert.True(music.isPlaying);
+        Assert.Same(music, Assert.Single(Audio.musics));
+    }
+
+    [Fact]
+    public void Every_switch_plays_the_button_sound_first_even_the_one_that_turns_sound_off()
+    {
+        using var h = new DialogHost();
+        var settings = SettingComponent.CreateAndPop();
+
+        settings.AudioClicked();
+        Assert.Equal(["Sounds/button"], DialogHost.Effects());
+
+        // Sound is off now: the next presses are silent.
+        settings.VibrateClicked();
+        settings.MusicClicked();
+        Assert.Equal(["Sounds/button"], DialogHost.Effects());
+    }
+
+    [Fact]
+    public void The_feedback_button_mails_the_translated_title_and_body_and_the_dialog_stays_open()
+    {
+        using var h = new DialogHost();
+        string configured = AppConstant.FeedBackEmail;
+        AppConstant.FeedBackEmail = "feedback@vantok.game";
+        var settings = SettingComponent.CreateAndPop();
+        try
+        {
+            h.Tap(DialogHost.Child(settings, "BtnContact"));
+        }
+        finally
+        {
+            AppConstant.FeedBackEmail = configured;
+        }
+
+        var mail = Assert.Single(h.Progress.Native.CallsTo("sendEmail"));
+        Assert.Equal(["feedback@vantok.game", "Vantok Feedback", DialogHost.Translate("feed_back_content")], mail.Args);
+        Assert.True(settings.IsAlive);
+
+        h.Tap(DialogHost.Child(settings, "BtnClose"));
+        Assert.False(settings.IsAlive);
+        Assert.False(DialogHost.Dialogs.HasDialog());
+    }
+}
