@@ -1,4 +1,7 @@
 using Vantok.App;
+using Vantok.Core;
+using Vantok.Dialogs;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
@@ -29,6 +32,24 @@ public class GameScreenTests
         using var stage = GameStage(GameLauncher.StartSceneName);
         ScreenshotAssert.Matches(stage.Shoot(12), "splash");
         ScreenshotAssert.Matches(stage.Shoot(60), "menu");
+    }
+
+    [ScreenshotTheory]
+    [InlineData("settings")]
+    [InlineData("get_item")]
+    public void Dialogs_over_the_menu(string dialog)
+    {
+        using var stage = GameStage(LoadingScene.MenuSceneName);
+        LogicMan.Instance.StartGame();
+        if (dialog == "settings")
+        {
+            SettingComponent.CreateAndPop();
+        }
+        else
+        {
+            GetItemComponent.CreateAndPop(Sprite.Load("Vantok/UIAlpha/diamond_2"), "+200", null);
+        }
+        ScreenshotAssert.Matches(stage.Shoot(40), "dialog_" + dialog);
     }
 
     [ScreenshotTheory]
