@@ -66,7 +66,11 @@ public class NativeCallBack : Component, INativeMessageReceiver
         InterstitialFinished?.Invoke(channelName);
     }
 
-    public void onShowInterstitialAdStart(string param) => InterstitialStarted?.Invoke();
+    public void onShowInterstitialAdStart(string param)
+    {
+        AdsManager.Instance.OnAdStart();
+        InterstitialStarted?.Invoke();
+    }
 
     public void onShowVideoAdBegin(string param)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Platform.Core;
 
@@ -177,7 +178,10 @@ public sealed class AdsManager : Singleton<AdsManager>
         }
         AnalyseManager.Instance.TrackBoth("WatchISSourceEnd", PlaceParameters(currentPlace));
         enabledInterstitialAd = true;
+        ResumeAudio();
     }
+
+    public void OnAdStart() => PauseAudio();
 
     /// <param name="isSkipped">The player closed the video before its reward.</param>
     public void OnVideoAdFinished(bool isSkipped) => adListener?.OnRewardedVideoFinished(!isSkipped);
@@ -190,6 +194,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             Log.Info("AdsManager OnShowVideoAdBegin 2");
             adListener.OnShowVideoAdBegin();
         }
+        PauseAudio();
     }
 
     public void OnShowVideoAdEnd()
@@ -199,6 +204,33 @@ public sealed class AdsManager : Singleton<AdsManager>
         enabledInterstitialAd = true;
         DisableInterstitialWithTime(VideoBlockSeconds);
         lastRewardedTime = Utils.GetCurrentTime();
+        ResumeAudio();
+    }
+
+    // ---- audio around an ad ----
+
+    public bool canResume;
+
+    /// <summary>Silences the game for an ad; with sound effects switched off nothing is paused.</summary>
+    public void PauseAudio()
+    {
+        canResume = false;
+        var audio = AudioPlayer.Instance;
+        if (audio.IsEffectOn())
+        {
+            canResume = true;
+            audio.StopAllEffects();
+            audio.PauseMusics();
+        }
+    }
+
+    public void ResumeAudio()
+    {
+        if (canResume)
+        {
+            AudioPlayer.Instance.ResumeMusics();
+        }
+        canResume = false;
     }
 
     private static Dictionary<string, string> PlaceParameters(AdsPlace place) => new()
