@@ -28,6 +28,7 @@ public sealed class AppsMan : Singleton<AppsMan>
     /// <summary>Titles with no interval of their own: they get the default.</summary>
     private static readonly AppName[] TitlesWithoutInterval = { AppName.Bubbles, AppName.Planes };
 
+    /// <summary>Before any selection this reads as the collection's first title, not this one.</summary>
     public AppName currentAppName = 0;
 
     /// <summary>Titles selected since the last play-count report.</summary>
