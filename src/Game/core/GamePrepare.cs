@@ -43,6 +43,8 @@ public sealed class GamePrepare : Component
         var callbacks = new GameObject(NativeCallBackName);
         callbacks.AddComponent<NativeCallBack>();
         DontDestroyOnLoad(callbacks);
+        AppPlayerMan.Instance.InitData();
+        AppsMan.Instance.Init();
         if (Utils.IsPad())
         {
             EffectMan.Instance.moveSpeed = 3000;
@@ -76,6 +78,7 @@ public sealed class GamePrepare : Component
     {
         ScheduleNotifications();
         TTEventDispatcher.Instance.DispatchEvent(AppConstant.GameHide, null);
+        AppsMan.Instance.FlushTrackLog();
     }
 
     public void OnGameShow()

@@ -15,13 +15,14 @@ public sealed class LoadingResourcesScene : Component
 {
     public const string SceneName = "LoadingResourcesScene";
 
-    /// <summary>The bar; any widget with a fill amount.</summary>
+    /// <summary>The bar; any widget with a fill amount. Unset, it is the fill image on this object, as the scene places it.</summary>
     public IFillable? progress;
 
     private float _shown;
 
     protected override void Start()
     {
+        progress ??= GetComponent<IFillable>();
         Utils.DoGC(false);
         SetFill(0);
         ShowProgress(0);
@@ -30,8 +31,11 @@ public sealed class LoadingResourcesScene : Component
 
     private void AfterDelay()
     {
-        LogicMan.Instance.StartGame();
-        StoreMan.Instance.Init();
+        if (AppsMan.Instance.GetCurrentName() == AppName.Quibbet)
+        {
+            LogicMan.Instance.StartGame();
+            StoreMan.Instance.Init();
+        }
         StartCoroutine(LoadYourAsyncScene());
     }
 
@@ -45,7 +49,8 @@ public sealed class LoadingResourcesScene : Component
         }
     }
 
-    public string GetScenPrefix() => AppConstant.ScenePrefix;
+    /// <summary>The classic title's scenes have no prefix.</summary>
+    public string GetScenPrefix() => AppsMan.Instance.GetCurrentName() == AppName.Classic ? "" : AppConstant.ScenePrefix;
 
     public string GetStartSceneName() => "GameScene";
 

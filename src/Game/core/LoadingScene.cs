@@ -33,6 +33,8 @@ public sealed class LoadingScene : Component
         Localization.Current.SwitchLanguage("Chinese");
         Log.Info($"language: {Localization.Current.CurrentLanguage}");
         QualitySettings.SetQualityLevel(QualityLevelFor(SystemInfo.systemMemorySize), true);
+        // Sets the prefixes every resource path and scene name below begins with.
+        AppsMan.Instance.SelectApp(AppName.Quibbet);
         LogicMan.Instance.StartGame();
         StoreMan.Instance.Init();
         SceneManager.LoadScene(MenuSceneName);

@@ -56,6 +56,7 @@ public class LoadingResourcesSceneTests
         using var host = new HeadlessHost();
         var scenes = new EmptyScenes();
         host.Engine.Scenes.Source = scenes;
+        AppsMan.Instance.SelectApp(AppName.Quibbet);
         var bar = new Bar();
         var loading = new GameObject("loading").AddComponent<LoadingResourcesScene>();
         loading.progress = bar;

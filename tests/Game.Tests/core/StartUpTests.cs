@@ -33,8 +33,14 @@ public class StartUpTests
         Assert.Equal("Chinese", Localization.Current.CurrentLanguage);
         Assert.Equal(5, QualitySettings.GetQualityLevel());
         Assert.Single(bridge.Native.CallsTo("unscheduleNotification"));
+        Assert.Single(bridge.Native.CallsTo("trackLogin"));
+        Assert.Equal(["trackEvent(\"Common_EnterGame\", \"{\"name\":\"Vantok\"}\")"], bridge.Native.CallsTo("trackEvent").Select(c => c.ToString()));
+        Assert.Equal((AppName.Quibbet, "Vantok/", "Vantok_"), (AppsMan.Instance.GetCurrentName(), AppConstant.GamePrefix, AppConstant.ScenePrefix));
+        Assert.Equal(1, AppPlayerMan.Instance.player.playCount[AppName.Quibbet]);
         var steps = bridge.LinesAt(LogLevel.Normal);
         Assert.Contains("GamePrepare: one-time set-up", steps);
+        // The shipped build settings name no server: nothing is asked.
+        Assert.DoesNotContain("RequestServerCfg", steps);
         Assert.Contains("LoadingScene.OnEnterGameScene", steps);
         Assert.Contains("LogicMan.StartGame", steps);
     }
@@ -47,6 +53,7 @@ public class StartUpTests
         bridge.Host.RunFrames(2);
         Assert.Equal(1, ObjectsNamed(GamePrepare.NativeCallBackName));
         Assert.Single(bridge.Native.CallsTo("unscheduleNotification"));
+        Assert.Single(bridge.Native.CallsTo("trackLogin"));
     }
 
     [Fact]
@@ -83,6 +90,7 @@ public class StartUpTests
         var reminders = bridge.Native.CallsTo("scheduleNotification");
         Assert.Equal(14, reminders.Count);
         Assert.Equal(new[] { "GameHide" }, events);
+        Assert.Single(bridge.Native.CallsTo("trackEvent"), c => (string)c.Args[0] == "Common_PlayCount" && (string)c.Args[1] == "{\"count\":\"1\"}");
 
         var loc = Localization.Current;
         Assert.Equal(new object[] { 25920, loc.Translate("noti_tips1"), loc.Translate("app_name"), 1 }, reminders[0].Args);
