@@ -117,6 +117,22 @@ public partial class Utils : Singleton<Utils>
         GC.Collect();
     }
 
+    /// <summary>A new object at <paramref name="start"/> drawing a 0.1-wide line of one colour to <paramref name="end"/>, under <paramref name="parentNode"/>.</summary>
+    public static GameObject DrawLine(Vector3 start, Vector3 end, Color color, Transform? parentNode)
+    {
+        var go = new GameObject("Line");
+        go.transform.SetParent(parentNode);
+        go.transform.position = start;
+        var line = go.AddComponent<LineRenderer>();
+        line.SetPositions(new[] { start, end });
+        line.startColor = color;
+        line.endColor = color;
+        line.startWidth = 0.1f;
+        line.endWidth = 0.1f;
+        line.useWorldSpace = true;
+        return go;
+    }
+
     // ---- scene trees ----
 
     /// <summary>Visits every descendant of <paramref name="t"/> depth first, each parent before its children; <paramref name="t"/> itself is not visited.</summary>
