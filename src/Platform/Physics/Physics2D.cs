@@ -1,0 +1,145 @@
+using System.Numerics;
+using Vantok.Platform.Scenes;
+
+namespace Vantok.Platform.Physics;
+
+/// <summary>
+/// Front of 2D physics: world settings, the layer names and the layer-pair collision table, and
+/// queries against the running engine's world. Settings and tables are process-wide and outlive
+/// scenes and engines; queries go to the world of <see cref="Engine.Current"/>.
+/// </summary>
+public static class Physics2D
+{
+    public const int AllLayers = -1;
+
+    /// <summary>Every layer but 2 ("Ignore Raycast"), the mask of a ray cast given none.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    private static Vector2 _gravity = DefaultGravity;
+
+    /// <summary>Acceleration of every body with gravity scale 1, in units per second².</summary>
+    public static Vector2 gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                throw new ArgumentOutOfRangeException(nameof(gravity), value, "gravity must be finite");
+            }
+            _gravity = value;
+        }
+    }
+
+    /// <summary>Ray casts and point tests also find triggers.</summary>
+    public static bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>A ray that starts inside a collider hits it at distance 0.</summary>
+    public static bool queriesStartInColliders { get; set; } = true;
+
+    /// <summary>
+    /// Swept tests of fast bodies against static and kinematic ones (bodies set to continuous
+    /// detection are swept against all). Off is cheaper; floors and walls then need to be thick.
+    /// </summary>
+    public static bool continuousPhysics
+    {
+        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
+    }
+
+    /// <summary>A body slower than this (units per second) and <see cref="restAngularVelocity"/> for <see cref="restTime"/> is stopped, so it can sleep.</summary>
+    public static float restLinearVelocity { get; set; } = DefaultRestLinearVelocity;
+
+    /// <summary>Degrees per second; see <see cref="restLinearVelocity"/>.</summary>
+    public static float restAngularVelocity { get; set; } = DefaultRestAngularVelocity;
+
+    /// <summary>Seconds; see <see cref="restLinearVelocity"/>.</summary>
+    public static float restTime { get; set; } = DefaultRestTime;
+
+    private const float DefaultRestLinearVelocity = 0.05f;
+    private const float DefaultRestAngularVelocity = 5f;
+    private const float DefaultRestTime = 0.25f;
+
+    // ---- layers ----
+
+    /// <summary>The layer's name, or "" for an unnamed layer or an index outside 0 to 31.</summary>
+    public static string LayerToName(int layer) => LayerTable.NameOf(layer);
+
+    /// <summary>The layer of that name, or -1.</summary>
+    public static int NameToLayer(string name) => LayerTable.IndexOf(name);
+
+    /// <summary>Names the 32 layers (index = layer; null or "" leaves one unnamed). Meant to be set once, at start-up, from data.</summary>
+    public static void SetLayerNames(IReadOnlyList<string?> names) => LayerTable.SetNames(names);
+
+    /// <summary>Names the layers from a JSON array of names; a bad table is a <see cref="FormatException"/> naming <paramref name="source"/>.</summary>
+    public static void LoadLayerNames(string json, string source) => LayerTable.LoadNames(json, source);
+
+    /// <summary>Switches collisions between two layers off (or back on). Kept across scene loads and engines.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        LayerTable.CheckLayer(layer1, nameof(layer1));
+        LayerTable.CheckLayer(layer2, nameof(layer2));
+        LayerTable.SetCollide(layer1, layer2, !ignore);
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        LayerTable.CheckLayer(layer1, nameof(layer1));
+        LayerTable.CheckLayer(layer2, nameof(layer2));
+        return !LayerTable.Collide(layer1, layer2);
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public static int GetLayerCollisionMask(int layer)
+    {
+        LayerTable.CheckLayer(layer, nameof(layer));
+        return unchecked((int)LayerTable.MaskOf(layer));
+    }
+
+    /// <summary>Back to the start state: built-in layer names, every pair colliding, default settings. For tests and tools.</summary>
+    public static void ResetToDefaults()
+    {
+        LayerTable.Reset();
+        _gravity = DefaultGravity;
+        queriesHitTriggers = true;
+        queriesStartInColliders = true;
+        continuousPhysics = true;
+        restLinearVelocity = DefaultRestLinearVelocity;
+        restAngularVelocity = DefaultRestAngularVelocity;
+        restTime = DefaultRestTime;
+    }
+
+    // ---- queries ----
+
+    private static PhysicsQueries Queries => PhysicsWorld.Of(Engine.Current).Queries;
+
+    /// <summary>
+    /// The nearest collider on the ray within <paramref name="distance"/> on the given layers. A
+    /// zero direction tests the origin point alone.
+    /// </summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        Queries.Raycast(origin, direction, distance, layerMask);
+
+    /// <summary>Every collider on the ray, nearest first.</summary>
+    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        Queries.RaycastAll(origin, direction, distance, layerMask);
+
+    /// <summary>A collider on the given layers that contains the point, or null.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers) =>
+        Queries.OverlapPoint(point, layerMask);
+
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers) =>
+        Queries.OverlapPointAll(point, layerMask);
+
+    /// <summary>A collider on the given layers that overlaps the circle, or null.</summary>
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
+        Queries.OverlapCircle(point, radius, layerMask);
+
+    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
+        Queries.OverlapCircleAll(point, radius, layerMask);
+
+    /// <summary>Moves bodies to transforms that code has moved since the last step, so queries see them now.</summary>
+    public static void SyncTransforms() => PhysicsWorld.Of(Engine.Current).SyncTransforms();
+}
