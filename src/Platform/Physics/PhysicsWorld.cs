@@ -103,7 +103,6 @@ internal sealed class PhysicsWorld
         {
             Detach(c);
         }
-        WakeTouching(link.Body);
         _world.Remove(link.Body);
         _links.Remove(link);
         rb.Link = null;
@@ -141,7 +140,6 @@ internal sealed class PhysicsWorld
         {
             return;
         }
-        WakeTouching(link.Body);
         RemoveFixtures(c);
         link.Colliders.Remove(c);
         _colliders.Remove(c);
@@ -166,9 +164,10 @@ internal sealed class PhysicsWorld
         }
         c.AppliedScale = c.transform.lossyScale;
         var shapes = BuildShapes(c, link);
+        // Removed pieces wake what touched them; pieces changed in place keep their contacts, so wake by hand.
+        WakeTouching(link.Body);
         if (!TryUpdateInPlace(c, shapes))
         {
-            WakeTouching(link.Body);
             RemoveFixtures(c);
             AddFixtures(c, shapes);
         }
@@ -320,7 +319,7 @@ internal sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Bodies resting on this one would stay asleep in the air when it moves or goes away.</summary>
+    /// <summary>Bodies resting on this one would stay asleep in the air when it moves or changes shape (the engine wakes them only when contacts end).</summary>
     private static void WakeTouching(Body body)
     {
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
