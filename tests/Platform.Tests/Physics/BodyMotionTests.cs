@@ -14,7 +14,7 @@ public class BodyMotionTests
     public void A_falling_body_follows_gravity_times_its_scale(float scale)
     {
         using var scene = new PhysicsScene();
-        var ball = scene.Ball("Ball", new Vector2(0f, 10f), 0.2f);
+        var ball = Bodies.Ball("Ball", new Vector2(0f, 10f), 0.2f);
         var rb = ball.GetComponent<Rigidbody2D>()!;
         rb.gravityScale = scale;
         rb.angularDrag = 0f;
@@ -32,8 +32,8 @@ public class BodyMotionTests
     public void Frozen_rotation_keeps_the_angle_under_torque_and_frozen_x_keeps_x_under_a_push()
     {
         using var scene = new PhysicsScene();
-        scene.Floor();
-        var box = scene.Box("Box", new Vector2(0f, 0.5f), Vector2.One, RigidbodyType2D.Dynamic);
+        Bodies.Floor();
+        var box = Bodies.Box("Box", new Vector2(0f, 0.5f), Vector2.One, RigidbodyType2D.Dynamic);
         var rb = box.GetComponent<Rigidbody2D>()!;
         rb.constraints = RigidbodyConstraints2D.FreezeRotation | RigidbodyConstraints2D.FreezePositionX;
 
@@ -64,8 +64,8 @@ public class BodyMotionTests
     public void A_kinematic_platform_moved_step_by_step_carries_a_box_resting_on_it()
     {
         using var scene = new PhysicsScene();
-        var pad = scene.Box("Pad", new Vector2(0f, 0f), new Vector2(4f, 0.6f), RigidbodyType2D.Kinematic);
-        var box = scene.Box("Box", new Vector2(0f, 0.8f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        var pad = Bodies.Box("Pad", new Vector2(0f, 0f), new Vector2(4f, 0.6f), RigidbodyType2D.Kinematic);
+        var box = Bodies.Box("Box", new Vector2(0f, 0.8f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
         box.GetComponent<BoxCollider2D>()!.friction = 1f;
         pad.GetComponent<BoxCollider2D>()!.friction = 1f;
         scene.Steps(25); // settle
@@ -87,7 +87,7 @@ public class BodyMotionTests
     public void Moving_a_transform_by_code_moves_its_body_and_a_body_drives_its_transform()
     {
         using var scene = new PhysicsScene();
-        var ball = scene.Ball("Ball", new Vector2(0f, 0f), 0.2f);
+        var ball = Bodies.Ball("Ball", new Vector2(0f, 0f), 0.2f);
         var rb = ball.GetComponent<Rigidbody2D>()!;
         rb.gravityScale = 0f;
         rb.velocity = new Vector2(1f, 0f);

@@ -16,8 +16,8 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         Journal.Clear();
-        scene.Floor().AddComponent<ContactRecorder>();
-        scene.Ball("Ball", new Vector2(0f, 1f), 0.25f).AddComponent<ContactRecorder>();
+        Bodies.Floor().AddComponent<ContactRecorder>();
+        Bodies.Ball("Ball", new Vector2(0f, 1f), 0.25f).AddComponent<ContactRecorder>();
 
         scene.Steps(40);
 
@@ -38,8 +38,8 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         var seen = new List<(string Receiver, Collision2D Collision)>();
-        scene.Floor().AddComponent<CollisionKeeper>().Seen = seen;
-        var ball = scene.Ball("Ball", new Vector2(0f, 1f), 0.25f);
+        Bodies.Floor().AddComponent<CollisionKeeper>().Seen = seen;
+        var ball = Bodies.Ball("Ball", new Vector2(0f, 1f), 0.25f);
         ball.AddComponent<CollisionKeeper>().Seen = seen;
 
         scene.Steps(30);
@@ -51,7 +51,7 @@ public class ContactTests
         Assert.Same(ball.GetComponent<Rigidbody2D>(), byBall.otherRigidbody);
         Assert.Equal(0f, byBall.GetContact(0).normal.X, 4);
         Assert.Equal(1f, byBall.GetContact(0).normal.Y, 4);
-        Assert.Equal(0f, byBall.GetContact(0).point.Y, 1);
+        Assert.Equal(0f, byBall.GetContact(0).point.Y, 0.05f);
         Assert.True(byBall.relativeVelocity.Y > 2f); // the floor comes up at a falling ball
 
         var byFloor = seen.First(s => s.Receiver == "Floor").Collision;
@@ -65,11 +65,11 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         Journal.Clear();
-        scene.Floor().AddComponent<ContactRecorder>();
+        Bodies.Floor().AddComponent<ContactRecorder>();
         // Kept awake: a sleeping pair sends no stays.
-        scene.Ball("Resting", new Vector2(-2f, 0.25f), 0.25f).GetComponent<Rigidbody2D>()!.sleepMode = RigidbodySleepMode2D.NeverSleep;
+        Bodies.Ball("Resting", new Vector2(-2f, 0.25f), 0.25f).GetComponent<Rigidbody2D>()!.sleepMode = RigidbodySleepMode2D.NeverSleep;
         scene.Steps(5);
-        scene.Ball("Falling", new Vector2(2f, 1f), 0.25f);
+        Bodies.Ball("Falling", new Vector2(2f, 1f), 0.25f);
         scene.Steps(30);
 
         int begin = FirstStep("Floor.Enter(Falling)");
@@ -83,10 +83,10 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         Journal.Clear();
-        var zone = scene.Box("Zone", new Vector2(0f, 0f), new Vector2(2f, 1f));
+        var zone = Bodies.Box("Zone", new Vector2(0f, 0f), new Vector2(2f, 1f));
         zone.GetComponent<BoxCollider2D>()!.isTrigger = true;
         zone.AddComponent<ContactRecorder>();
-        var ball = scene.Ball("Ball", new Vector2(0f, 2f), 0.2f);
+        var ball = Bodies.Ball("Ball", new Vector2(0f, 2f), 0.2f);
         ball.AddComponent<ContactRecorder>();
 
         scene.Steps(50);
@@ -102,7 +102,7 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         Journal.Clear();
-        scene.Floor();
+        Bodies.Floor();
         var parent = new GameObject("Parent");
         parent.transform.position = new Vector3(0f, 1f, 0f);
         parent.AddComponent<Rigidbody2D>();
@@ -118,7 +118,7 @@ public class ContactTests
         Assert.Single(Journal, e => e.EndsWith("Child.Enter(Floor)"));
         Assert.Single(Journal, e => e.EndsWith("Parent.Enter(Floor)"));
         // The child's circle carries the parent: it rests with the circle on the floor.
-        Assert.Equal(0.7f, parent.transform.position.Y, 1);
+        Assert.Equal(0.7f, parent.transform.position.Y, 0.02f);
         Assert.Same(parent.GetComponent<Rigidbody2D>(), child.GetComponent<CircleCollider2D>()!.attachedRigidbody);
     }
 
@@ -126,12 +126,12 @@ public class ContactTests
     public void Destroying_and_deactivating_objects_inside_contact_hooks_is_safe()
     {
         using var scene = new PhysicsScene();
-        scene.Floor();
-        var bomb = scene.Ball("Bomb", new Vector2(0f, 1f), 0.25f);
+        Bodies.Floor();
+        var bomb = Bodies.Ball("Bomb", new Vector2(0f, 1f), 0.25f);
         bomb.AddComponent<DestroyBothOnTouch>();
-        var drop = scene.Ball("Drop", new Vector2(3f, 1f), 0.25f);
+        var drop = Bodies.Ball("Drop", new Vector2(3f, 1f), 0.25f);
         drop.AddComponent<HideOnTouch>();
-        var watcher = scene.Ball("Watcher", new Vector2(-3f, 1f), 0.25f);
+        var watcher = Bodies.Ball("Watcher", new Vector2(-3f, 1f), 0.25f);
         watcher.AddComponent<ContactRecorder>();
 
         scene.Steps(40); // the strict host fails on any hook error
@@ -148,10 +148,10 @@ public class ContactTests
     public void Removing_or_disabling_a_support_at_run_time_drops_what_rests_on_it_even_asleep()
     {
         using var scene = new PhysicsScene();
-        var shelf = scene.Box("Shelf", new Vector2(-2f, 0f), new Vector2(1f, 0.6f));
-        var ledge = scene.Box("Ledge", new Vector2(2f, 0f), new Vector2(1f, 0.6f));
-        var a = scene.Box("A", new Vector2(-2f, 0.55f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
-        var b = scene.Box("B", new Vector2(2f, 0.55f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        var shelf = Bodies.Box("Shelf", new Vector2(-2f, 0f), new Vector2(1f, 0.6f));
+        var ledge = Bodies.Box("Ledge", new Vector2(2f, 0f), new Vector2(1f, 0.6f));
+        var a = Bodies.Box("A", new Vector2(-2f, 0.55f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        var b = Bodies.Box("B", new Vector2(2f, 0.55f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
         scene.Steps(100);
         Assert.True(a.GetComponent<Rigidbody2D>()!.IsSleeping());
         Assert.True(b.GetComponent<Rigidbody2D>()!.IsSleeping());
@@ -168,14 +168,14 @@ public class ContactTests
     public void Moving_a_static_collider_by_code_wakes_what_rests_on_it()
     {
         using var scene = new PhysicsScene();
-        scene.Floor();
-        var box = scene.Box("Box", new Vector2(0f, 0.25f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
-        var bar = scene.Box("Bar", new Vector2(0f, 0.6f), new Vector2(2f, 0.1f));
+        Bodies.Floor();
+        var box = Bodies.Box("Box", new Vector2(0f, 0.25f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        var bar = Bodies.Box("Bar", new Vector2(0f, 0.6f), new Vector2(2f, 0.1f));
         scene.Steps(100);
         Assert.True(box.GetComponent<Rigidbody2D>()!.IsSleeping());
 
         // A bar sliding away (as a pulled pin does) lets the sleeping body on it fall.
-        var upper = scene.Box("Upper", new Vector2(0f, 0.9f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        var upper = Bodies.Box("Upper", new Vector2(0f, 0.9f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
         scene.Steps(100);
         Assert.True(upper.GetComponent<Rigidbody2D>()!.IsSleeping());
         for (int i = 0; i < 30; i++)

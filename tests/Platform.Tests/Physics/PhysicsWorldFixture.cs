@@ -8,7 +8,7 @@ namespace Vantok.Platform.Tests.Physics;
 
 /// <summary>
 /// A headless engine whose frames are exactly one physics step (0.02 s), with the process-wide
-/// physics settings reset before and after, and builders for the usual test bodies.
+/// physics settings reset before and after.
 /// </summary>
 public sealed class PhysicsScene : IDisposable
 {
@@ -24,7 +24,17 @@ public sealed class PhysicsScene : IDisposable
 
     public void Steps(int n) => Host.RunFrames(n);
 
-    public GameObject Box(string name, Vector2 position, Vector2 size, RigidbodyType2D? body = null, int layer = 0, float angle = 0f)
+    public void Dispose()
+    {
+        Host.Dispose();
+        Physics2D.ResetToDefaults();
+    }
+}
+
+/// <summary>Test bodies: boxes, balls and a floor in the running engine's scene.</summary>
+public static class Bodies
+{
+    public static GameObject Box(string name, Vector2 position, Vector2 size, RigidbodyType2D? body = null, int layer = 0, float angle = 0f)
     {
         var go = Make(name, position, layer, angle);
         if (body is { } type)
@@ -35,7 +45,7 @@ public sealed class PhysicsScene : IDisposable
         return go;
     }
 
-    public GameObject Ball(string name, Vector2 position, float radius, RigidbodyType2D? body = RigidbodyType2D.Dynamic, int layer = 0)
+    public static GameObject Ball(string name, Vector2 position, float radius, RigidbodyType2D? body = RigidbodyType2D.Dynamic, int layer = 0)
     {
         var go = Make(name, position, layer, 0f);
         if (body is { } type)
@@ -47,7 +57,7 @@ public sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>A static floor 0.6 thick whose top is at <paramref name="top"/>.</summary>
-    public GameObject Floor(float top = 0f, float width = 20f, int layer = 0) =>
+    public static GameObject Floor(float top = 0f, float width = 20f, int layer = 0) =>
         Box("Floor", new Vector2(0f, top - 0.3f), new Vector2(width, 0.6f), layer: layer);
 
     private static GameObject Make(string name, Vector2 position, int layer, float angle)
@@ -56,12 +66,6 @@ public sealed class PhysicsScene : IDisposable
         go.transform.position = new Vector3(position, 0f);
         go.transform.angle = angle;
         return go;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Physics2D.ResetToDefaults();
     }
 }
 
