@@ -140,6 +140,6 @@ public static class Physics2D
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
         Queries.OverlapCircleAll(point, radius, layerMask);
 
-    /// <summary>Moves bodies to transforms that code has moved since the last step, so queries see them now.</summary>
+    /// <summary>Takes the moves, scales and layers that code has changed since the last step, so queries see them now.</summary>
     public static void SyncTransforms() => PhysicsWorld.Of(Engine.Current).SyncTransforms();
 }

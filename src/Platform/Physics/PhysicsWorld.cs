@@ -196,6 +196,7 @@ internal sealed class PhysicsWorld
 
     public void SyncTransforms()
     {
+        TakeSceneChanges();
         for (int i = 0; i < _links.Count; i++)
         {
             SyncNow(_links[i]);
