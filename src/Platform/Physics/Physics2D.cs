@@ -49,18 +49,21 @@ public static class Physics2D
         set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
     }
 
-    /// <summary>A body slower than this (units per second) and <see cref="restAngularVelocity"/> for <see cref="restTime"/> is stopped, so it can sleep.</summary>
-    public static float restLinearVelocity { get; set; } = DefaultRestLinearVelocity;
+    /// <summary>
+    /// A body slower than this (units per second) and <see cref="angularSleepTolerance"/> for
+    /// <see cref="timeToSleep"/> falls asleep until something touches or moves it.
+    /// </summary>
+    public static float linearSleepTolerance { get; set; } = DefaultLinearSleepTolerance;
 
-    /// <summary>Degrees per second; see <see cref="restLinearVelocity"/>.</summary>
-    public static float restAngularVelocity { get; set; } = DefaultRestAngularVelocity;
+    /// <summary>Degrees per second; see <see cref="linearSleepTolerance"/>.</summary>
+    public static float angularSleepTolerance { get; set; } = DefaultAngularSleepTolerance;
 
-    /// <summary>Seconds; see <see cref="restLinearVelocity"/>.</summary>
-    public static float restTime { get; set; } = DefaultRestTime;
+    /// <summary>Seconds; see <see cref="linearSleepTolerance"/>.</summary>
+    public static float timeToSleep { get; set; } = DefaultTimeToSleep;
 
-    private const float DefaultRestLinearVelocity = 0.05f;
-    private const float DefaultRestAngularVelocity = 5f;
-    private const float DefaultRestTime = 0.25f;
+    private const float DefaultLinearSleepTolerance = 0.05f;
+    private const float DefaultAngularSleepTolerance = 5f;
+    private const float DefaultTimeToSleep = 0.25f;
 
     // ---- layers ----
 
@@ -106,9 +109,9 @@ public static class Physics2D
         queriesHitTriggers = true;
         queriesStartInColliders = true;
         continuousPhysics = true;
-        restLinearVelocity = DefaultRestLinearVelocity;
-        restAngularVelocity = DefaultRestAngularVelocity;
-        restTime = DefaultRestTime;
+        linearSleepTolerance = DefaultLinearSleepTolerance;
+        angularSleepTolerance = DefaultAngularSleepTolerance;
+        timeToSleep = DefaultTimeToSleep;
     }
 
     // ---- queries ----

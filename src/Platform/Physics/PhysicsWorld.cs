@@ -525,30 +525,34 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// A body that has crept slower than the rest tolerances for the rest time is stopped on each
-    /// step while it stays that slow, so that a resting pile can fall asleep as a whole (left to
-    /// itself, the pile's small rolling keeps every body in it awake).
+    /// A body slower than the sleep tolerances for the time to sleep is put to sleep here, not
+    /// left to the engine: the engine sleeps only whole islands whose every body is nearly still,
+    /// and the small rolling inside a pile keeps that from ever happening. A quiet body woken by a
+    /// neighbour goes back to sleep at once, so a pile falls asleep once all of it is quiet.
     /// </summary>
     private static void Rest(BodyLink link, float dt)
     {
         var body = link.Body;
-        if (!body.Awake || !body.SleepingAllowed)
+        if (!body.SleepingAllowed)
         {
             link.QuietTime = 0f;
             return;
         }
-        float lin = Physics2D.restLinearVelocity;
-        float ang = Physics2D.restAngularVelocity * AetherMath.DegToRad;
+        if (!body.Awake)
+        {
+            return;
+        }
+        float lin = Physics2D.linearSleepTolerance;
+        float ang = Physics2D.angularSleepTolerance * AetherMath.DegToRad;
         if (body.LinearVelocity.LengthSquared() > lin * lin || MathF.Abs(body.AngularVelocity) > ang)
         {
             link.QuietTime = 0f;
             return;
         }
         link.QuietTime += dt;
-        if (link.QuietTime >= Physics2D.restTime)
+        if (link.QuietTime >= Physics2D.timeToSleep)
         {
-            body.LinearVelocity = AVector2.Zero;
-            body.AngularVelocity = 0f;
+            body.Awake = false;
         }
     }
 }

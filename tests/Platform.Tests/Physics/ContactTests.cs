@@ -12,25 +12,30 @@ public class ContactTests
         int.Parse(Journal.First(e => e.EndsWith(entry)).Split(' ')[0]);
 
     [Fact]
-    public void A_landing_body_gets_one_begin_on_both_sides_then_a_stay_each_later_step()
+    public void A_landing_body_gets_one_begin_on_both_sides_then_a_stay_each_later_step_until_it_sleeps()
     {
         using var scene = new PhysicsScene();
         Journal.Clear();
         Bodies.Floor().AddComponent<ContactRecorder>();
-        Bodies.Ball("Ball", new Vector2(0f, 1f), 0.25f).AddComponent<ContactRecorder>();
+        var ball = Bodies.Ball("Ball", new Vector2(0f, 1f), 0.25f);
+        ball.AddComponent<ContactRecorder>();
 
-        scene.Steps(40);
+        scene.Host.RunUntil(() => ball.GetComponent<Rigidbody2D>()!.IsSleeping(), 100);
+        int asleep = scene.Host.Frame;
+        scene.Steps(10);
 
         Assert.Single(Journal, e => e.EndsWith("Ball.Enter(Floor)"));
         Assert.Single(Journal, e => e.EndsWith("Floor.Enter(Ball)"));
         int begin = FirstStep("Ball.Enter(Floor)");
         Assert.Equal(begin, FirstStep("Floor.Enter(Ball)"));
         Assert.DoesNotContain($"{begin} Ball.Stay(Floor)", Journal);
-        for (int step = begin + 1; step <= 40; step++)
+        Assert.True(asleep - begin > 10);
+        for (int step = begin + 1; step < asleep; step++)
         {
             Assert.Contains($"{step} Ball.Stay(Floor)", Journal);
             Assert.Contains($"{step} Floor.Stay(Ball)", Journal);
         }
+        Assert.DoesNotContain(Journal, e => int.Parse(e.Split(' ')[0]) > asleep);
     }
 
     [Fact]
