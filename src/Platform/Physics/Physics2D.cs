@@ -40,14 +40,12 @@ public static class Physics2D
     public static bool queriesStartInColliders { get; set; } = true;
 
     /// <summary>
-    /// Swept tests of fast bodies against static and kinematic ones (bodies set to continuous
-    /// detection are swept against all). Off is cheaper; floors and walls then need to be thick.
+    /// On: every dynamic body is swept against static and kinematic ones, so a fast one cannot pass
+    /// through a thin floor (this costs time and allocates on busy steps). Off (the default): only
+    /// bodies set to <see cref="CollisionDetectionMode2D.Continuous"/> are swept; floors and walls
+    /// at least 0.6 thick keep falling drops in.
     /// </summary>
-    public static bool continuousPhysics
-    {
-        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
-    }
+    public static bool continuousPhysics { get; set; }
 
     /// <summary>
     /// A body slower than this (units per second) and <see cref="angularSleepTolerance"/> for
@@ -108,7 +106,7 @@ public static class Physics2D
         _gravity = DefaultGravity;
         queriesHitTriggers = true;
         queriesStartInColliders = true;
-        continuousPhysics = true;
+        continuousPhysics = false;
         linearSleepTolerance = DefaultLinearSleepTolerance;
         angularSleepTolerance = DefaultAngularSleepTolerance;
         timeToSleep = DefaultTimeToSleep;

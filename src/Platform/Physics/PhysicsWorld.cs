@@ -25,6 +25,8 @@ internal sealed class PhysicsWorld
     private readonly ContactEvents _contacts;
     private int _tableVersion;
     private int _nextSerial;
+    private bool _sweepAll;
+    private int _bullets;
 
     private PhysicsWorld(Engine engine)
     {
@@ -221,6 +223,7 @@ internal sealed class PhysicsWorld
         var t = c.transform;
         var p = t.position;
         var body = _world.CreateBody(new AVector2(p.X, p.Y), t.angle * AetherMath.DegToRad, BodyType.Static);
+        ApplySweep(body);
         var link = new BodyLink(this, body, t, null);
         _links.Add(link);
         return link;
@@ -333,6 +336,13 @@ internal sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The engine sweeps a pair when either side is a bullet or a non-dynamic body; keeping static
+    /// and kinematic bodies out leaves only the bodies set to continuous detection swept.
+    /// </summary>
+    internal static void ApplySweep(Body body) =>
+        body.IgnoreCCD = body.BodyType != BodyType.Dynamic && !Physics2D.continuousPhysics;
+
     // ---- 3D point bodies ----
 
     public void Add(Rigidbody body) => _pointBodies.Add(body);
@@ -353,12 +363,23 @@ internal sealed class PhysicsWorld
         {
             _pointBodies[i].Integrate(dt);
         }
+        if (_sweepAll != Physics2D.continuousPhysics)
+        {
+            _sweepAll = Physics2D.continuousPhysics;
+            foreach (var link in _links)
+            {
+                ApplySweep(link.Body);
+            }
+        }
         var gravity = Physics2D.gravity;
+        _bullets = 0;
         for (int i = 0; i < _links.Count; i++)
         {
             BeforeStep(_links[i], dt, gravity);
         }
         _world.Gravity = gravity.ToAether();
+        // Without anything to sweep, the engine's pass over every contact is skipped.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
         _world.Step(dt);
         for (int i = 0; i < _links.Count; i++)
         {
@@ -397,6 +418,10 @@ internal sealed class PhysicsWorld
         if (link.Rigidbody is not { } rb || body.BodyType == BodyType.Static)
         {
             return;
+        }
+        if (body.IsBullet)
+        {
+            _bullets++;
         }
         if (rb.MoveTarget is not null || rb.RotateTarget is not null)
         {

@@ -30,7 +30,7 @@ public enum RigidbodyConstraints2D
 
 public enum CollisionDetectionMode2D
 {
-    /// <summary>Contacts found at the step's end positions (fast bodies against static ones still get swept tests while <see cref="Physics2D.continuousPhysics"/> is on).</summary>
+    /// <summary>Contacts found where the step ends (swept against static and kinematic bodies only while <see cref="Physics2D.continuousPhysics"/> is on).</summary>
     Discrete = 0,
 
     /// <summary>Swept against every other body, so it cannot pass through thin moving ones either.</summary>
@@ -451,6 +451,7 @@ public sealed class Rigidbody2D : Component
     internal void ApplyMassAndFlags(Body body)
     {
         body.FixedRotation = freezeRotation;
+        PhysicsWorld.ApplySweep(body);
         body.ResetMassData();
         if (_useAutoMass || body.BodyType != BodyType.Dynamic)
         {

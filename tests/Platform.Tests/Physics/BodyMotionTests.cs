@@ -83,6 +83,26 @@ public class BodyMotionTests
         Assert.InRange(box.transform.position.Y, 0.5f, 0.6f);
     }
 
+    [Theory]
+    [InlineData(false, CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(false, CollisionDetectionMode2D.Continuous, false)]
+    [InlineData(true, CollisionDetectionMode2D.Discrete, false)]
+    public void A_fast_body_passes_a_thin_wall_only_when_nothing_sweeps_it(bool sweepAll, CollisionDetectionMode2D mode, bool passes)
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.continuousPhysics = sweepAll;
+        Bodies.Box("Wall", new Vector2(3f, 0f), new Vector2(0.1f, 4f));
+        var shot = Bodies.Ball("Shot", Vector2.Zero, 0.05f);
+        var rb = shot.GetComponent<Rigidbody2D>()!;
+        rb.gravityScale = 0f;
+        rb.collisionDetectionMode = mode;
+        rb.velocity = new Vector2(60f, 0f); // 1.2 units a step
+
+        scene.Steps(10);
+
+        Assert.Equal(passes, shot.transform.position.X > 3f);
+    }
+
     [Fact]
     public void Moving_a_transform_by_code_moves_its_body_and_a_body_drives_its_transform()
     {
