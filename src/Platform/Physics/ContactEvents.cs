@@ -12,7 +12,8 @@ namespace Vantok.Platform.Physics;
 /// copied out first, then delivered.
 ///
 /// Order after a step: every begin in the order the engine found it (a collision begin to both
-/// colliders, or a trigger enter to both sides), then every stay. A pair gets a stay on each
+/// colliders, or a trigger enter to both sides), then every stay (by listening collider, in the
+/// order the colliders were made). A pair gets a stay on each
 /// step after its begin step while it touches and one of its bodies is awake (two sleeping
 /// bodies, or a sleeping body on a static collider, send none). Each side's message goes to the
 /// collider's object and, when different, to its body's object. Colliders made of several
@@ -33,7 +34,6 @@ internal sealed class ContactEvents
         public AVector2 VelocityB;
     }
 
-    private readonly World _world;
     private readonly List<Touch> _began = new();
     private readonly List<Touch> _stays = new();
     private readonly HashSet<Contact> _begunThisStep = new(ReferenceEqualityComparer.Instance);
@@ -41,7 +41,6 @@ internal sealed class ContactEvents
 
     public ContactEvents(World world)
     {
-        _world = world;
         world.ContactManager.BeginContact = OnBegin;
     }
 
@@ -107,37 +106,42 @@ internal sealed class ContactEvents
         return touch;
     }
 
-    /// <summary>After the step: the pairs still touching that began on an earlier step.</summary>
-    public void CollectStays()
+    /// <summary>
+    /// After the step: the pairs still touching that began on an earlier step. Only colliders
+    /// with a stay listener are walked, in the order they were attached, each through its body's
+    /// contacts, so a resting pile nobody listens to costs nothing here.
+    /// </summary>
+    public void CollectStays(List<Collider2D> colliders)
     {
-        var head = _world.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor)
+            var listener = colliders[i];
+            if ((HooksOf(listener) & ContactHooks.CollisionStay) == 0)
             {
                 continue;
             }
-            if (!Active(c.FixtureA.Body) && !Active(c.FixtureB.Body))
+            for (var edge = listener.Link!.Body.ContactList; edge is not null; edge = edge.Next)
             {
-                continue;
+                var c = edge.Contact;
+                if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor)
+                {
+                    continue;
+                }
+                if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b || (a != listener && b != listener))
+                {
+                    continue;
+                }
+                if (!Active(c.FixtureA.Body) && !Active(c.FixtureB.Body))
+                {
+                    continue;
+                }
+                // A pair is reported once, however many pieces touch or whether both sides listen.
+                if (_begunThisStep.Contains(c) || !_stayPairs.Add(Ordered(a, b)))
+                {
+                    continue;
+                }
+                _stays.Add(Capture(c, a, b, trigger: false));
             }
-            if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b)
-            {
-                continue;
-            }
-            if ((HooksOf(a) & ContactHooks.CollisionStay) == 0 && (HooksOf(b) & ContactHooks.CollisionStay) == 0)
-            {
-                continue;
-            }
-            if (_begunThisStep.Contains(c))
-            {
-                continue;
-            }
-            if ((a.Fixtures.Count > 1 || b.Fixtures.Count > 1) && !_stayPairs.Add(Ordered(a, b)))
-            {
-                continue;
-            }
-            _stays.Add(Capture(c, a, b, trigger: false));
         }
     }
 

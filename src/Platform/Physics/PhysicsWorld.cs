@@ -385,7 +385,7 @@ internal sealed class PhysicsWorld
         {
             AfterStep(_links[i], dt);
         }
-        _contacts.CollectStays();
+        _contacts.CollectStays(_colliders);
         _contacts.Deliver(_engine.Lifecycle);
     }
 

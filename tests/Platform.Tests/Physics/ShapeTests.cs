@@ -35,25 +35,36 @@ public class ShapeTests
     }
 
     [Fact]
-    public void A_concave_polygon_is_split_into_convex_pieces_that_keep_its_outline()
+    public void A_concave_polygon_is_split_into_convex_pieces_that_keep_its_outline_and_touch_as_one()
     {
         using var scene = new PhysicsScene();
+        ContactRecorder.Journal.Clear();
         Bodies.Floor();
-        var el = new GameObject("L");
-        el.transform.position = new Vector3(0f, 3f, 0f);
-        el.AddComponent<Rigidbody2D>();
-        // An L: a 2 × 0.5 foot and a 0.5 × 2 upright at the left; the notch is empty.
-        el.AddComponent<PolygonCollider2D>().points = new[]
+        var arch = new GameObject("Arch");
+        arch.transform.position = new Vector3(0f, 3f, 0f);
+        arch.AddComponent<Rigidbody2D>();
+        // Two 0.5-wide legs under a 1-high top; the gap between the legs is empty.
+        var polygon = arch.AddComponent<PolygonCollider2D>();
+        polygon.points = new[]
         {
-            new Vector2(0f, 0f), new Vector2(2f, 0f), new Vector2(2f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 2f), new Vector2(0f, 2f),
+            new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(1.5f, 1f),
+            new Vector2(1.5f, 0f), new Vector2(2f, 0f), new Vector2(2f, 2f), new Vector2(0f, 2f),
         };
-        Assert.True(Inside(1.5f, 3.25f));
-        Assert.True(Inside(0.25f, 4.5f));
-        Assert.False(Inside(1.5f, 4.5f));
+        arch.AddComponent<ContactRecorder>();
+        Assert.True(Inside(0.25f, 3.5f));
+        Assert.True(Inside(1.75f, 3.5f));
+        Assert.True(Inside(1f, 4.5f));
+        Assert.False(Inside(1f, 3.5f));
+        Assert.True(polygon.Fixtures.Count > 1);
 
         scene.Steps(100);
-        Assert.Equal(0f, el.transform.position.Y, 0.03f); // it stands on its foot
-        Assert.Equal(0f, el.transform.angle, 0.5f);
+
+        Assert.Equal(0f, arch.transform.position.Y, 0.03f); // it stands on both legs
+        Assert.Equal(0f, arch.transform.angle, 0.5f);
+        Assert.Single(ContactRecorder.Journal, e => e.EndsWith("Arch.Enter(Floor)"));
+        var stays = ContactRecorder.Journal.Where(e => e.EndsWith("Arch.Stay(Floor)")).ToList();
+        Assert.NotEmpty(stays);
+        Assert.Equal(stays.Count, stays.Distinct().Count());
     }
 
     [Fact]
