@@ -187,21 +187,16 @@ internal sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Takes a move by code of this body's transform at once (outside a step).</summary>
-    public void SyncNow(BodyLink? link)
-    {
-        if (link is not null && link.Body.Enabled)
-        {
-            TakeTransform(link);
-        }
-    }
-
+    /// <summary>Takes the changes code made since the last step at once (outside a step).</summary>
     public void SyncTransforms()
     {
         TakeSceneChanges();
         for (int i = 0; i < _links.Count; i++)
         {
-            SyncNow(_links[i]);
+            if (_links[i].Body.Enabled)
+            {
+                TakeTransform(_links[i]);
+            }
         }
     }
 

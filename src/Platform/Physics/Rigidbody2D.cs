@@ -282,33 +282,14 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>The body's position; setting it moves body and object at once.</summary>
-    public Vector2 position
-    {
-        get => Body is { } body ? body.Position.ToNumerics() : AsVector2(transform.position);
-        set
-        {
-            CheckFinite(value, nameof(position));
-            var t = transform;
-            t.position = new Vector3(value, t.position.Z);
-            Link?.Owner.SyncNow(Link);
-        }
-    }
+    /// <summary>
+    /// The body's position. To put a body somewhere, move its transform (taken at the next step,
+    /// or at once with <see cref="Physics2D.SyncTransforms"/>), or use <see cref="MovePosition"/>.
+    /// </summary>
+    public Vector2 position => Body is { } body ? body.Position.ToNumerics() : AsVector2(transform.position);
 
-    /// <summary>The body's angle in degrees; setting it turns body and object at once.</summary>
-    public float rotation
-    {
-        get => Body is { } body ? body.Rotation * AetherMath.RadToDeg : transform.angle;
-        set
-        {
-            if (!float.IsFinite(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(rotation), value, "an angle must be a finite number");
-            }
-            transform.angle = value;
-            Link?.Owner.SyncNow(Link);
-        }
-    }
+    /// <summary>The body's angle in degrees, counter-clockwise.</summary>
+    public float rotation => Body is { } body ? body.Rotation * AetherMath.RadToDeg : transform.angle;
 
     public Vector2 worldCenterOfMass => Body is { } body ? body.WorldCenter.ToNumerics() : position;
 

@@ -119,9 +119,11 @@ public class BodyMotionTests
         Assert.Equal(5.02f, ball.transform.position.X, 4);
         Assert.Equal(5f, ball.transform.position.Y, 4);
 
-        rb.position = new Vector2(-1f, 0f);
-        Assert.Equal(-1f, ball.transform.position.X);
+        ball.transform.position = new Vector3(-1f, 0f, 0f);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-1f, 0f)));
+        Physics2D.SyncTransforms();
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(-1f, 0f)));
+        Assert.Equal(new Vector2(-1f, 0f), rb.position);
     }
 
     [Fact]
