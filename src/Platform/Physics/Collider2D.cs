@@ -21,6 +21,7 @@ public abstract class Collider2D : Component
 
     internal BodyLink? Link;
     internal readonly List<Fixture> Fixtures = new();
+    /// <summary>The object's layer as last given to the shapes (may be out of range; see <see cref="PhysicsLayer"/>).</summary>
     internal int AppliedLayer;
     internal Vector3 AppliedScale;
     internal readonly HandlerCache Handlers = new();
@@ -130,6 +131,9 @@ public abstract class Collider2D : Component
 
     /// <summary>Geometry changed: the shapes are made again.</summary>
     protected void Changed() => Link?.Owner.Reshape(this);
+
+    /// <summary>The layer physics uses: the object's, or 0 when code set one outside 0 to 31.</summary>
+    internal int PhysicsLayer => gameObject.layer is >= 0 and < LayerTable.Count ? gameObject.layer : 0;
 
     internal string Describe() => $"{GetType().Name} on '{(IsAlive ? transform.HierarchyPath : name)}'";
 

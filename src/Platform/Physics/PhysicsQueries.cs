@@ -179,7 +179,7 @@ internal sealed class PhysicsQueries
 
     private bool Accepts(Fixture fixture) =>
         fixture.Tag is Collider2D c
-        && (_mask & (1 << c.gameObject.layer)) != 0
+        && (_mask & (1 << c.PhysicsLayer)) != 0
         && (Physics2D.queriesHitTriggers || !fixture.IsSensor);
 
     private float ReportNearest(Fixture fixture, AVector2 point, AVector2 normal, float fraction)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -131,6 +132,7 @@ internal sealed class PhysicsWorld
         link.Colliders.Add(c);
         _colliders.Add(c);
         c.AppliedLayer = c.gameObject.layer;
+        ReportBadLayer(c);
         c.AppliedScale = c.transform.lossyScale;
         AddFixtures(c, BuildShapes(c, link));
         rb?.ApplyMassAndFlags(link.Body);
@@ -232,7 +234,17 @@ internal sealed class PhysicsWorld
             * Matrix3x2.CreateTranslation(-p.X, -p.Y)
             * Matrix3x2.CreateRotation(-frame.angle * AetherMath.DegToRad);
         _shapes.Clear();
-        c.BuildShapes(toBody, c.AppliedScale, _shapes);
+        try
+        {
+            c.BuildShapes(toBody, c.AppliedScale, _shapes);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            // The engine's geometry code refuses some outlines (nearly flat under a scale, say):
+            // that collider goes without shapes instead of stopping the whole step.
+            _shapes.Clear();
+            Log.Error($"{c.Describe()}: its shape could not be made at scale {c.AppliedScale}: {e.Message}");
+        }
         return _shapes;
     }
 
@@ -247,7 +259,7 @@ internal sealed class PhysicsWorld
             f.Friction = c.friction;
             f.Restitution = c.bounciness;
             c.Fixtures.Add(f);
-            Filter(f, c.AppliedLayer);
+            Filter(f, c.PhysicsLayer);
         }
         shapes.Clear();
     }
@@ -309,12 +321,24 @@ internal sealed class PhysicsWorld
 
     private static void ApplyFilter(Collider2D c)
     {
-        int layer = c.gameObject.layer;
-        LayerTable.CheckLayer(layer, "layer");
-        c.AppliedLayer = layer;
+        bool changed = c.AppliedLayer != c.gameObject.layer;
+        c.AppliedLayer = c.gameObject.layer;
+        if (changed)
+        {
+            ReportBadLayer(c);
+        }
+        int layer = c.PhysicsLayer;
         foreach (var f in c.Fixtures)
         {
             Filter(f, layer);
+        }
+    }
+
+    private static void ReportBadLayer(Collider2D c)
+    {
+        if (c.PhysicsLayer != c.AppliedLayer)
+        {
+            Log.Error($"{c.Describe()}: layer {c.AppliedLayer} is not 0 to 31; it collides and is found as layer 0");
         }
     }
 

@@ -125,4 +125,21 @@ public class LayerTests
         Assert.True(meat.transform.position.Y < -0.5f);
         Assert.Equal(0.25f, top.transform.position.Y, 0.02f);
     }
+
+    [Fact]
+    public void A_layer_outside_the_table_set_by_code_is_reported_and_treated_as_layer_0()
+    {
+        using var scene = new PhysicsScene();
+        var lines = new List<string>();
+        scene.Host.Engine.Logger.LineWritten += (_, line) => lines.Add(line);
+        Bodies.Floor();
+        var ball = Bodies.Ball("Stray", new Vector2(0f, 1f), 0.25f);
+        ball.layer = 40;
+
+        scene.Steps(50);
+
+        Assert.Single(lines, l => l.Contains("CircleCollider2D on 'Stray': layer 40 is not 0 to 31"));
+        Assert.Equal(0.25f, ball.transform.position.Y, 0.02f);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0f, 0.25f), 1));
+    }
 }
