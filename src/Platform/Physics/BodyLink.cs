@@ -50,8 +50,11 @@ internal sealed class BodyLink
     public float AngularVelocityBeforeMove;
     public bool Moving;
 
-    /// <summary>Seconds the body has been slower than the rest tolerances.</summary>
+    /// <summary>Seconds the body has been slower than the sleep tolerances.</summary>
     public float QuietTime;
+
+    /// <summary>The body was asleep when the last step ended.</summary>
+    public bool Slept;
 
     public void CaptureTransform()
     {

@@ -47,26 +47,6 @@ internal sealed class PhysicsWorld
 
     public PhysicsQueries Queries { get; }
 
-    internal int BodyCount => _world.BodyList.Count;
-
-    internal int ContactCount => _world.ContactCount;
-
-    internal int AwakeBodyCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var link in _links)
-            {
-                if (link.Body.Awake && link.Body.BodyType == BodyType.Dynamic)
-                {
-                    n++;
-                }
-            }
-            return n;
-        }
-    }
-
     // ---- bodies and colliders ----
 
     public BodyLink EnsureLink(Rigidbody2D rb)
@@ -463,6 +443,12 @@ internal sealed class PhysicsWorld
         {
             return;
         }
+        if (link.Slept)
+        {
+            // Woken by code (a force, a velocity, a move) rather than by a neighbour: it gets
+            // the full time to sleep again, so small pushes add up as they would on a waking body.
+            link.QuietTime = 0f;
+        }
         float scale = rb.gravityScale;
         if (scale != 1f && scale != 0f)
         {
@@ -524,6 +510,7 @@ internal sealed class PhysicsWorld
         {
             HoldFrozenAxes(link, rb.constraints);
             Rest(link, dt);
+            link.Slept = !body.Awake;
         }
         var bp = body.Position;
         float br = body.Rotation;

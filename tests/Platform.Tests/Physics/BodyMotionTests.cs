@@ -146,6 +146,28 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_small_steady_push_wakes_a_sleeping_body_and_keeps_it_going()
+    {
+        using var scene = new PhysicsScene();
+        Bodies.Floor();
+        var crate = Bodies.Box("Crate", new Vector2(0f, 0.25f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        crate.GetComponent<BoxCollider2D>()!.friction = 0f; // friction mixes as a product: none at all
+        var rb = crate.GetComponent<Rigidbody2D>()!;
+        scene.Host.RunUntil(rb.IsSleeping, 100);
+
+        // 0.5 N on 1 kg adds 0.01 units per second each step: each step alone looks like rest.
+        // Two seconds of it: v = 1, x = 1.
+        for (int i = 0; i < 100; i++)
+        {
+            rb.AddForce(new Vector2(0.5f, 0f));
+            scene.Steps(1);
+        }
+
+        Assert.Equal(1f, rb.velocity.X, 0.02f);
+        Assert.InRange(crate.transform.position.X, 0.95f, 1.05f);
+    }
+
+    [Fact]
     public void A_point_body_with_its_gravity_off_takes_only_the_acceleration_it_is_given()
     {
         using var scene = new PhysicsScene();
