@@ -106,10 +106,21 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>On: kinematic. Off turns a kinematic body dynamic and leaves a static one static.</summary>
     public bool isKinematic
     {
         get => _bodyType == RigidbodyType2D.Kinematic;
-        set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+        set
+        {
+            if (value)
+            {
+                bodyType = RigidbodyType2D.Kinematic;
+            }
+            else if (_bodyType == RigidbodyType2D.Kinematic)
+            {
+                bodyType = RigidbodyType2D.Dynamic;
+            }
+        }
     }
 
     /// <summary>Off: the body and its colliders take no part in physics (no contacts, no queries).</summary>
@@ -425,6 +436,8 @@ public sealed class Rigidbody2D : Component
         {
             body.Awake = false;
         }
+        // A collider may need the body before this component is enabled, or while it is disabled.
+        body.Enabled = _simulated && isActiveAndEnabled;
         return body;
     }
 

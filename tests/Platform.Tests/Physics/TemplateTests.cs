@@ -57,12 +57,20 @@ public class TemplateTests
         world.Host.RunFrames(10);
 
         var copy = Templates.Instantiate(original, new Vector3(3f, 4f, 0f), 0f);
+        var shelf = Templates.Instantiate(original, new Vector3(-3f, 3f, 0f), 0f);
+        original.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Static;
+        var fixedCopy = Templates.Instantiate(original, new Vector3(6f, 3f, 0f), 0f);
+        shelf.GetComponent<Rigidbody2D>()!.enabled = false;
 
         Assert.Equal(new Vector2(3f, 4f), copy.GetComponent<Rigidbody2D>()!.position);
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(3f, 4f)));
         world.Host.RunSeconds(2f);
         Assert.Equal(3f, copy.transform.position.X, 0.001f);
         Assert.Equal(0.5f, copy.transform.position.Y, 0.03f);
+        Assert.Equal(RigidbodyType2D.Static, fixedCopy.GetComponent<Rigidbody2D>()!.bodyType);
+        Assert.Equal(3f, fixedCopy.transform.position.Y);
+        Assert.Equal(3f, shelf.transform.position.Y); // a disabled body does not move
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-3f, 3f)));
         Physics2D.ResetToDefaults();
     }
 }
