@@ -52,8 +52,9 @@ internal sealed class ContactEvents
             return true;
         }
         bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        var wanted = trigger ? ContactHooks.TriggerEnter : ContactHooks.CollisionEnter;
-        if ((HooksOf(a) & wanted) == 0 && (HooksOf(b) & wanted) == 0)
+        var hooks = HooksOf(a) | HooksOf(b);
+        var heard = trigger ? ContactHooks.TriggerEnter : ContactHooks.CollisionEnter | ContactHooks.CollisionStay;
+        if ((hooks & heard) == 0)
         {
             return true;
         }
@@ -61,8 +62,12 @@ internal sealed class ContactEvents
         {
             return true;
         }
+        // A pair that begins now has its first stay on the next step.
         _begunThisStep.Add(contact);
-        _began.Add(Capture(contact, a, b, trigger));
+        if (trigger || (hooks & ContactHooks.CollisionEnter) != 0)
+        {
+            _began.Add(Capture(contact, a, b, trigger));
+        }
         return true;
     }
 

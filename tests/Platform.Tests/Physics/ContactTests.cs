@@ -39,6 +39,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_listener_of_stays_alone_also_hears_nothing_on_the_begin_step()
+    {
+        using var scene = new PhysicsScene();
+        Journal.Clear();
+        Bodies.Floor();
+        Bodies.Ball("Timed", new Vector2(-2f, 1f), 0.25f).AddComponent<ContactRecorder>();
+        var quiet = Bodies.Ball("Quiet", new Vector2(2f, 1f), 0.25f);
+        var stays = quiet.AddComponent<StayCounter>();
+
+        scene.Steps(25);
+
+        Assert.Equal(FirstStep("Timed.Enter(Floor)") + 1, stays.Steps[0]);
+    }
+
+    [Fact]
     public void The_collision_is_seen_from_each_side_with_the_normal_pointing_at_the_receiver()
     {
         using var scene = new PhysicsScene();
@@ -196,6 +211,13 @@ public class ContactTests
         public List<(string, Collision2D)> Seen = new();
 
         protected override void OnCollisionEnter2D(Collision2D collision) => Seen.Add((gameObject.name, collision));
+    }
+
+    private sealed class StayCounter : Component
+    {
+        public readonly List<int> Steps = new();
+
+        protected override void OnCollisionStay2D(Collision2D collision) => Steps.Add(Vantok.Platform.Timing.Time.frameCount);
     }
 
     private sealed class DestroyBothOnTouch : Component
