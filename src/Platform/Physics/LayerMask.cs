@@ -1,0 +1,29 @@
+namespace Vantok.Platform.Physics;
+
+/// <summary>A set of layers as bits (bit n = layer n), as ray casts and point tests take it.</summary>
+public readonly record struct LayerMask(int value)
+{
+    public static implicit operator int(LayerMask mask) => mask.value;
+
+    public static implicit operator LayerMask(int value) => new(value);
+
+    /// <summary>The mask of the named layers; a name the layer table lacks is an error.</summary>
+    public static int GetMask(params string[] layerNames)
+    {
+        int mask = 0;
+        foreach (var name in layerNames)
+        {
+            int layer = LayerTable.IndexOf(name);
+            if (layer < 0)
+            {
+                throw new ArgumentException($"there is no layer named '{name}'", nameof(layerNames));
+            }
+            mask |= 1 << layer;
+        }
+        return mask;
+    }
+
+    public static int NameToLayer(string layerName) => LayerTable.IndexOf(layerName);
+
+    public static string LayerToName(int layer) => LayerTable.NameOf(layer);
+}
