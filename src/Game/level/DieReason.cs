@@ -1,0 +1,9 @@
+namespace Vantok.Level;
+
+/// <summary>Who or what was lost when a level ends in a loss.</summary>
+public enum DieReason
+{
+    Hero = 0,
+    Princess = 1,
+    Coins = 2,
+}

@@ -1,0 +1,87 @@
+using Vantok.Audio;
+using Vantok.Dialogs;
+using Vantok.Platform.Core;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
+
+namespace Vantok.Level;
+
+/// <summary>
+/// The level's shared state: whether it has ended, its one outcome, and the goblin count of
+/// levels won by killing them all.
+/// </summary>
+public sealed class VantokGameManager : Component
+{
+    public static VantokGameManager? instance;
+
+    public bool isGameOver;
+
+    public int _totalGoblin;
+
+    public int _totalGoblinKilled;
+
+    protected override void Awake()
+    {
+        instance = this;
+        isGameOver = false;
+        VantokLayers.Install();
+        ResetCollision();
+        Application.targetFrameRate = 60;
+    }
+
+    protected override void Start()
+    {
+        // Runs after the level manager has instantiated the template, so every actor is there.
+        _totalGoblinKilled = 0;
+        _totalGoblin = GameObject.FindGameObjectsWithTag("Goblin").Length
+            + GameObject.FindGameObjectsWithTag("Scorpion").Length;
+    }
+
+    public void GameWin()
+    {
+        if (isGameOver)
+        {
+            return;
+        }
+        isGameOver = true;
+        Log.Info("level won");
+        Screen()?.ShowGameClear();
+    }
+
+    public void GameOver(DieReason reason)
+    {
+        if (isGameOver)
+        {
+            return;
+        }
+        isGameOver = true;
+        Log.Info($"level lost: {reason}");
+        Screen()?.ShowGameOver(reason);
+    }
+
+    /// <summary>Deaths switch some layer pairs off for good; every level starts with them colliding again.</summary>
+    public void ResetCollision()
+    {
+        Collide(VantokLayers.Hero, VantokLayers.Goblin);
+        Collide(VantokLayers.Hero, VantokLayers.Lava);
+        Collide(VantokLayers.Sword, VantokLayers.Lava);
+        Collide(VantokLayers.Hero, VantokLayers.Air);
+    }
+
+    public void ResetPara() => isGameOver = false;
+
+    private static void Collide(string a, string b) =>
+        Physics2D.IgnoreLayerCollision(VantokLayers.Layer(a), VantokLayers.Layer(b), false);
+
+    private static IVantokLevelScreen? Screen() => FindObjectOfType<IVantokLevelScreen>();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Vantok.Core;
+using Vantok.Platform.Core;
+using Vantok.Platform.Resources;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
+using Vantok.Progress;
+
+namespace Vantok.Level;
+
+/// <summary>Puts the player's current level on the stage when the level scene loads.</summary>
+public sealed class VantokLevelManager : Component
+{
+    public const string LevelPathPrefix = "Vantok/Prefabs/Levels/Level ";
+
+    public static VantokLevelManager? _instance;
+
+    public GameObject? currentLevelObj;
+
+    /// <summary>The level being played, as the level screen sets it.</summary>
+    public int currentLevel;
+
+    public GameObject? bg;
+
+    protected override void Awake()
+    {
+        if (bg is not null && Utils.IsPad())
+        {
+            bg.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+        }
+        _instance = this;
+        LoadLevel();
+    }
+
+    public static string LevelPath(int level) => LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Past the last level the last template is replayed.</summary>
+    public void LoadLevel()
+    {
+        int level = Math.Min(PlayerMan.Instance.GetLevel(), ConfigMan.Instance.GetMaxLevel());
+        string path = LevelPath(level);
+        Template template;
+        try
+        {
+            template = Resources.Load<Template>(path);
+        }
+        catch (Exception e) when (e is ResourceException or TemplateException)
+        {
+            // A broken or missing level leaves an empty stage rather than stopping the game.
+            Log.Error($"level {level} cannot be loaded: {e.Message}");
+            return;
+        }
+        currentLevelObj = Templates.Instantiate(template);
+    }
+
+    public void CleanLevel()
+    {
+        Destroy(currentLevelObj);
+        currentLevelObj = null;
+        VantokLevelPool._instance?.CleanAlllObjects();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+}

@@ -1,0 +1,372 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vantok.Audio;
+using Vantok.Core;
+using Vantok.Dialogs;
+using Vantok.Platform.Core;
+using Vantok.Platform.Input;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Timing;
+using Vantok.Platform.Tweening;
+using Vantok.Platform.UI;
+using Vantok.Progress;
+
+namespace Vantok.Level;
+
+/// <summary>
+/// One pin of the stage. A tap, or a swipe the way the pin leaves, pulls it out along its path
+/// unless another pin blocks its tip; otherwise it shakes.
+/// </summary>
+public sealed class VantokPinLong : Component
+{
+    public const float MAX_SWIPE_TIME = 0.5f;
+    public const float MIN_SWIPE_DISTANCE = 0.17f;
+
+    /// <summary>A release this close to the press (in screen widths, on both axes) is a tap.</summary>
+    private const float TapDistance = 0.01f;
+    private const float PullDistance = 10f;
+    private const float BlockRayLength = 0.2f;
+    private const float BumpDistance = 0.4f;
+    private const float RecoilDistance = 0.2f;
+    private const float ShakeLegSpeed = 10f;
+
+    public bool swipedRight;
+    public bool swipedLeft;
+    public bool swipedUp;
+    public bool swipedDown;
+    public bool onlySwipe;
+
+    public Transform? _to;
+    public Transform? _from;
+    public Transform? _edge;
+
+    /// <summary>Pull speed in world units per second.</summary>
+    public float speed = 10f;
+
+    public Vector2 startPos;
+    public Vector3[] waypoints = new Vector3[2];
+
+    public RaycastHit2D hit;
+    public RaycastHit2D _hitEdge;
+
+    public bool isShake;
+    public bool isMoving;
+
+    public Transform? _box;
+    public Transform? _spin;
+    public GameObject? _guide;
+
+    public bool moved;
+
+    private TTListenerSelector? _skinListener;
+
+    /// <summary>The last press went to the UI, so its release is not a gesture either.</summary>
+    private bool _pressTakenByUI;
+
+    protected override void Awake()
+    {
+        var path = transform.Find("Path");
+        _to = path?.Find("To");
+        _from = path?.Find("From");
+        _box = transform.Find("Box");
+        _edge = _box?.Find("Edge");
+        _spin = _box?.Find("Box");
+        _guide = transform.Find("Tutorial")?.gameObject;
+        if (_to is null || _from is null || _box is null || _edge is null || _spin is null)
+        {
+            throw new InvalidOperationException($"pin '{transform.HierarchyPath}' lacks one of Path/To, Path/From, Box, Box/Edge, Box/Box");
+        }
+        LoadWayPoint();
+        isMoving = false;
+        isShake = false;
+        OnUpdateSkin(new TTEvent(AppConstant.UpdateSkin));
+        _skinListener = OnUpdateSkin;
+        TTEventDispatcher.Instance.AddEventListener(AppConstant.UpdateSkin, _skinListener);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_skinListener is not null)
+        {
+            TTEventDispatcher.Instance.RemoveEventListener(AppConstant.UpdateSkin, _skinListener);
+        }
+    }
+
+    /// <summary>The pull direction in the x-y plane, from "From" towards "To".</summary>
+    private Vector2 Direction()
+    {
+        var d = Flat(_to!.position) - Flat(_from!.position);
+        return d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static float Sign(float v) => v >= 0f ? 1f : -1f;
+
+    /// <summary>A move of <paramref name="distance"/> along the pull direction, z unchanged.</summary>
+    private Vector3 AlongPath(float distance)
+    {
+        var p = Direction();
+        float angle = MathF.Atan(p.Y / p.X);
+        return new Vector3(MathF.Cos(angle) * Sign(p.X) * distance, MathF.Sin(MathF.Abs(angle)) * Sign(p.Y) * distance, 0f);
+    }
+
+    public void LoadWayPoint()
+    {
+        var start = _box!.position;
+        waypoints = new[] { start, start + AlongPath(PullDistance) };
+    }
+
+    public void OnUpdateSkin(TTEvent e)
+    {
+        int id = PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN);
+        var config = ConfigMan.Instance.GetSkinConfig(id, ItemType.EGG_SKIN);
+        var renderer = _spin?.GetComponent<SpriteRenderer>();
+        if (renderer is not null)
+        {
+            renderer.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_skin_" + config.id.ToString(CultureInfo.InvariantCulture), false);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (VantokGameManager.instance is { isGameOver: true } || DialogManager.Instance.HasDialog())
+        {
+            return;
+        }
+        if (Input.GetMouseButtonDown(0))
+        {
+            _pressTakenByUI = EventSystem.IsPressTakenByUI();
+            if (!_pressTakenByUI)
+            {
+                OnPress();
+            }
+        }
+        if (Input.GetMouseButtonUp(0) && !_pressTakenByUI)
+        {
+            OnRelease();
+        }
+        if (!IsLive(hit.collider) || hit.collider!.gameObject.name != gameObject.name || isMoving || isShake)
+        {
+            return;
+        }
+        TestBlocked();
+        Decide();
+    }
+
+    private void OnPress()
+    {
+        var pointer = Input.mousePosition;
+        var world = Camera.main?.ScreenToWorldPoint(pointer) ?? pointer;
+        hit = Physics2D.Raycast(Flat(world), Vector2.Zero, 1f, LayerMask.GetMask(VantokLayers.Drag));
+        float width = Screen.width;
+        startPos = new Vector2(pointer.X / width, pointer.Y / width);
+    }
+
+    private void OnRelease()
+    {
+        var pointer = Input.mousePosition;
+        float width = Screen.width;
+        float dx = pointer.X / width - startPos.X;
+        float dy = pointer.Y / width - startPos.Y;
+        if (MathF.Abs(dx) <= TapDistance && MathF.Abs(dy) <= TapDistance)
+        {
+            onlySwipe = true;
+        }
+        else if (MathF.Abs(dx) > MathF.Abs(dy))
+        {
+            if (dx > 0f)
+            {
+                swipedRight = true;
+            }
+            else
+            {
+                swipedLeft = true;
+            }
+        }
+        else if (dy > 0f)
+        {
+            swipedUp = true;
+        }
+        else
+        {
+            swipedDown = true;
+        }
+    }
+
+    private void TestBlocked()
+    {
+        var origin = Flat(_edge!.position);
+        var towards = Flat(_to!.position) - origin;
+        var direction = towards == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(towards);
+        _hitEdge = Physics2D.Raycast(origin, direction, BlockRayLength, LayerMask.GetMask(VantokLayers.Drag));
+        if (_hitEdge)
+        {
+            Log.Info("HIT EDGE " + _hitEdge.collider!.gameObject.name);
+        }
+    }
+
+    private bool Blocked => _hitEdge;
+
+    // The checks run in a fixed order; a shake sets isShake and a pull clears the flags at once,
+    // so one gesture causes at most one action.
+    private void Decide()
+    {
+        var p = Direction();
+        if (onlySwipe)
+        {
+            if (!Blocked)
+            {
+                Pull();
+            }
+            else
+            {
+                StartShake();
+            }
+            return;
+        }
+        if (p.X < 0f)
+        {
+            if (swipedLeft && !Blocked)
+            {
+                Pull();
+            }
+            else if (swipedRight && !Blocked)
+            {
+                StartShake();
+            }
+        }
+        if (Blocked && !isShake && swipedLeft)
+        {
+            StartShake();
+        }
+        if (p.X > 0f)
+        {
+            if (swipedRight && !Blocked)
+            {
+                Pull();
+            }
+            else if (swipedLeft && !Blocked)
+            {
+                StartShake();
+            }
+        }
+        if (Blocked && !isShake && swipedRight)
+        {
+            StartShake();
+        }
+        if (p.Y > 0f)
+        {
+            if (swipedUp && !Blocked)
+            {
+                Pull();
+            }
+            else if (swipedDown && !Blocked)
+            {
+                StartShake();
+            }
+        }
+        if (Blocked && !isShake && swipedUp)
+        {
+            StartShake();
+        }
+        if (p.Y < 0f)
+        {
+            if (swipedDown && !Blocked)
+            {
+                Pull();
+                return;
+            }
+            if (swipedUp && !Blocked)
+            {
+                StartShake();
+                return;
+            }
+        }
+        if (Blocked && !isShake && swipedDown)
+        {
+            StartShake();
+        }
+    }
+
+    private void Pull()
+    {
+        isMoving = true;
+        MoveOject();
+    }
+
+    private void StartShake() => StartCoroutine(Shake(_box!));
+
+    public void MoveOject()
+    {
+        if (_guide is not null)
+        {
+            Destroy(_guide);
+            _guide = null;
+        }
+        AudioPlayer.Instance.PlayEffectByKey("take_out");
+        Log.Info("moved");
+        float duration = Vector3.Distance(_box!.position, waypoints[1]) / speed;
+        _box.DOMove(waypoints[1], duration).SetTarget(_box);
+        RemoveCollider();
+        ClearFlags();
+        moved = true;
+    }
+
+    public IEnumerator Shake(Transform thisTransform)
+    {
+        thisTransform = _box!;
+        Log.Info("Shake");
+        isShake = true;
+        var start = thisTransform.position;
+        Vector3 end;
+        if (Blocked)
+        {
+            end = start + AlongPath(BumpDistance);
+            AudioPlayer.Instance.PlayEffectByKey("collision");
+        }
+        else
+        {
+            end = start - AlongPath(RecoilDistance);
+        }
+        foreach (var step in Leg(thisTransform, start, end))
+        {
+            yield return step;
+        }
+        foreach (var step in Leg(thisTransform, end, start))
+        {
+            yield return step;
+        }
+        if (Blocked)
+        {
+            AudioPlayer.Instance.PlayEffectByKey("collision");
+        }
+        isShake = false;
+        ClearFlags();
+    }
+
+    private static IEnumerable<object?> Leg(Transform target, Vector3 from, Vector3 to)
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += Time.deltaTime * ShakeLegSpeed;
+            target.position = Vector3.Lerp(from, to, MathF.Min(t, 1f));
+            yield return null;
+        }
+    }
+
+    public void RemoveCollider() => Destroy(GetComponent<BoxCollider2D>());
+
+    private void ClearFlags()
+    {
+        swipedRight = false;
+        swipedLeft = false;
+        swipedUp = false;
+        swipedDown = false;
+        onlySwipe = false;
+    }
+}
