@@ -85,6 +85,14 @@ public sealed class VantokPrincess : Component
 
     private void Touch(GameObject other)
     {
+        // The hero's own handler may have won the level a moment earlier in the same step;
+        // she cheers all the same.
+        if (other.CompareTag("Hero") && !isDied)
+        {
+            _isWin = true;
+            SwitchState(PlayerState.Win);
+            return;
+        }
         if (LevelEnded)
         {
             return;
@@ -120,10 +128,6 @@ public sealed class VantokPrincess : Component
             case "Bomb":
                 Die();
                 other.GetComponentInParent<VantokBomb>()?.ClearBomb();
-                break;
-            case "Hero":
-                _isWin = true;
-                SwitchState(PlayerState.Win);
                 break;
         }
     }
