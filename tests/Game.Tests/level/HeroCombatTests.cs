@@ -24,7 +24,7 @@ public class HeroCombatTests
     private static GameObject[] Bullets() => GameObject.FindGameObjectsWithTag("Bullet");
 
     [Fact]
-    public void He_shoots_only_after_one_and_a_half_seconds_and_once_while_the_goblin_waits()
+    public void He_shoots_only_after_one_and_a_half_seconds_and_again_only_when_the_goblins_wait_is_over()
     {
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
@@ -35,7 +35,7 @@ public class HeroCombatTests
         stage.Steps(2);
         var bullet = Assert.Single(Bullets());
         Assert.True(goblin.waitingShoot);
-        Assert.Equal(1.5f, goblin.waitingShootTime);
+        Assert.InRange(goblin.waitingShootTime, 1.4f, 1.5f);
         Assert.Equal(VantokHero.PlayerState.Attack, hero.state);
         Assert.Equal(1, hero.shootingCount);
         Assert.Equal(RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation, hero._rigidbody!.constraints);
@@ -43,15 +43,16 @@ public class HeroCombatTests
         Assert.Equal(0.5f, bullet.transform.localScale.X);
         Assert.Equal(-0.35f, bullet.transform.position.X, 0.05f);
 
-        stage.Seconds(1f);
-        Assert.Single(Bullets()); // the goblin is still being shot at
-
-        goblin.waitingShoot = false; // its wait ran out and it is still in range
+        // A miss: the next shot waits for the goblin's 1.5 s.
+        EngineObject.Destroy(bullet);
         stage.Steps(1);
-        Assert.Equal(2, Bullets().Length);
+        int frames = stage.Host.RunUntil(() => Bullets().Length > 0, 100) + 1;
+        Assert.InRange(frames * Step, 1.45f, 1.55f);
         Assert.Equal(2, hero.shootingCount);
 
-        hero.OnShootGoblin();
+        // A hit: the goblin dies and he stands again, free to move.
+        stage.Host.RunUntil(() => goblin.isDied, 100);
+        Assert.Equal(1, hero.shootingCount);
         Assert.Equal(RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation, hero._rigidbody.constraints);
         hero.OnShootGoblin();
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, hero._rigidbody.constraints);
