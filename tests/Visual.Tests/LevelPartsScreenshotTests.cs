@@ -83,8 +83,8 @@ public class LevelPartsScreenshotTests
         Part("Princess", -1.5f, 0.6f);
         Part("Chest", 1.8f, -2.1f);
         Part("GoalSpawner", 1.6f, 1.1f);
-        stage.Shoot(1);
+        stage.Shoot(80); // the heap settles
         hero.moveHorizontal = 1f;
-        ScreenshotAssert.Matches(stage.Shoot(100), "level_parts");
+        ScreenshotAssert.Matches(stage.Shoot(70), "level_parts");
     }
 }
