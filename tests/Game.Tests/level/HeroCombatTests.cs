@@ -197,6 +197,9 @@ public class HeroCombatTests
             Assert.Equal(0f, hero.moveHorizontal);
             Assert.False(sword.IsAlive);
             Assert.Empty(stage.Screen.Outcomes);
+            // Standing again, he first finishes taking the gun.
+            var track = hero._skeleton!.AnimationState.GetCurrent(0)!;
+            Assert.Equal(("get_gun", "idle1_gun"), (track.Animation.Name, track.Next?.Animation.Name));
 
             var goblin = Thing("Goblin", 0.38f, Stand + 0.5f).AddComponent<VantokGoblin>();
             goblin.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-1f, 0f);
