@@ -9,8 +9,6 @@ using static LevelStage;
 /// <summary>The hero walking into the shipped hazard, stone and goblin parts.</summary>
 public class HeroAmongPartsTests
 {
-    private const float Stand = 0.1f;
-
     [Theory]
     [InlineData("LavaPool", 0.5f)]
     [InlineData("Saw", 0.5f)]
@@ -43,6 +41,21 @@ public class HeroAmongPartsTests
         Part("Weight", 0f, 3f);
         stage.Host.RunUntil(() => stage.Screen.Outcomes.Count > 0, 100);
         Assert.Equal(new[] { "lose Hero" }, stage.Screen.Outcomes);
+    }
+
+    [Fact]
+    public void A_weight_resting_on_his_floor_and_pushed_against_his_side_does_not_kill_him()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var hero = Hero(0f, Stand);
+        var weight = Part("Weight", 1.2f, 0.45f);
+        stage.Steps(10);
+        weight.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-3f, 0f);
+        stage.Seconds(0.5f);
+        Assert.True(weight.transform.position.X < 0.8f); // it reached him
+        Assert.False(hero.isDied);
+        Assert.Empty(stage.Screen.Outcomes);
     }
 
     [Fact]

@@ -11,8 +11,6 @@ using static LevelStage;
 /// <summary>The armed hero's shots and every contact of the hero with its outcome.</summary>
 public class HeroCombatTests
 {
-    private const float Stand = 0.1f;
-
     private static VantokHero ArmedHero(float x) => Hero(x, Stand, h => h.state = VantokHero.PlayerState.Attack);
 
     private static VantokGoblin Goblin(float x, float y = 0.6f, string tag = "Goblin")
