@@ -38,10 +38,10 @@ public class GoalTests
     {
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
-        var princess = Part("Princess", 0f, Stand).GetComponent<VantokPrincess>()!;
+        var princess = Part("Princess", 0f, PrincessStand).GetComponent<VantokPrincess>()!;
         stage.Steps(1);
         bool fromAbove = dy > 1f;
-        var other = Thing(tag, fromAbove ? 0f : -0.45f, Stand + dy, new Vector2(0.4f, 0.4f));
+        var other = Thing(tag, fromAbove ? 0f : -0.45f, PrincessStand + dy, new Vector2(0.4f, 0.4f));
         other.GetComponent<Rigidbody2D>()!.velocity = fromAbove ? new Vector2(0f, -2f) : new Vector2(1f, 0f);
         stage.Steps(20);
         Assert.Equal(dies, princess.isDied);

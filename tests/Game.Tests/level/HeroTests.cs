@@ -68,8 +68,8 @@ public class HeroTests
     public void He_seeks_the_princess_only_when_she_is_near_and_low(float dx, float princessY, bool goes)
     {
         using var stage = new LevelStage();
-        Block(0f, princessY - Stand, 30f);
-        var hero = Hero(0f, princessY);
+        Block(0f, princessY - PrincessStand, 30f);
+        var hero = Hero(0f, princessY - PrincessStand + Stand);
         Part("Princess", dx, princessY);
         stage.Seconds(2.1f);
         Assert.Equal(goes ? MathF.Sign(dx) : 0f, hero.moveHorizontal);
@@ -82,7 +82,7 @@ public class HeroTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = Hero(0f, Stand);
-        var princess = Part("Princess", 1.5f, Stand).GetComponent<VantokPrincess>()!;
+        var princess = Part("Princess", 1.5f, PrincessStand).GetComponent<VantokPrincess>()!;
         stage.Seconds(2.1f);
         Assert.Equal(0f, hero.moveHorizontal); // she is not below −1.9
         hero.moveHorizontal = 1f;
