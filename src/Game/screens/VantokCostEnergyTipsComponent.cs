@@ -1,0 +1,44 @@
+using Vantok.Audio;
+using Vantok.Core;
+using Vantok.Dialogs;
+using Vantok.Platform.Scenes;
+
+namespace Vantok.Screens;
+
+/// <summary>Asks the player to confirm spending energy; the opener hears whether they accepted.</summary>
+public sealed class VantokCostEnergyTipsComponent : Component
+{
+    public const string VIEW_NAME = "RefreshView";
+
+    public Action<bool>? endAction;
+    public bool rewarded;
+
+    public static VantokCostEnergyTipsComponent CreateAndPop(Action<bool>? action)
+    {
+        var dialog = DialogTemplate.Instantiate<VantokCostEnergyTipsComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
+        dialog.InitWith(action);
+        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        return dialog;
+    }
+
+    public void InitWith(Action<bool>? action) => endAction = action;
+
+    public void OkClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button");
+        rewarded = true;
+        Close();
+    }
+
+    public void CloseClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button");
+        Close();
+    }
+
+    public void Close()
+    {
+        endAction?.Invoke(rewarded);
+        DialogManager.Instance.Close(gameObject);
+    }
+}
