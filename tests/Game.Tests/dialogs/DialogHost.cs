@@ -53,6 +53,18 @@ internal sealed class DialogHost : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>A reward video is ready whenever one is asked for.</summary>
+    public void VideoReady() => Progress.Native.AnswerInt("isRewardVideoReady", 1);
+
+    /// <summary>The video on screen runs to its end, watched through or closed early, and the answer is delivered.</summary>
+    public void FinishVideo(bool skipped = false)
+    {
+        Progress.Native.Callback("onShowVideoAdBegin");
+        Progress.Native.Callback("onVideoAdFinished", skipped ? "{\"isSkipped\":true}" : "{\"isSkipped\":false}");
+        Progress.Native.Callback("onShowVideoAdEnd");
+        Host.RunSeconds(0.6f);
+    }
+
     public static GameObject Child(Component dialog, string path) =>
         dialog.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"'{dialog.name}' has no '{path}'");
 
