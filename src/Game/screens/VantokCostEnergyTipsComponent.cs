@@ -1,17 +1,13 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Platform.Scenes;
 
 namespace Vantok.Screens;
 
 /// <summary>Asks the player to confirm spending energy; the opener hears whether they accepted.</summary>
-public sealed class VantokCostEnergyTipsComponent : Component
+public sealed class VantokCostEnergyTipsComponent : VantokEnergyDialog
 {
     public const string VIEW_NAME = "RefreshView";
-
-    public Action<bool>? endAction;
-    public bool rewarded;
 
     public static VantokCostEnergyTipsComponent CreateAndPop(Action<bool>? action)
     {
@@ -28,17 +24,5 @@ public sealed class VantokCostEnergyTipsComponent : Component
         AudioPlayer.Instance.PlayEffectByKey("button");
         rewarded = true;
         Close();
-    }
-
-    public void CloseClicked()
-    {
-        AudioPlayer.Instance.PlayEffectByKey("button");
-        Close();
-    }
-
-    public void Close()
-    {
-        endAction?.Invoke(rewarded);
-        DialogManager.Instance.Close(gameObject);
     }
 }

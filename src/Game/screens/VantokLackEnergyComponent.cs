@@ -1,7 +1,6 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Platform.Scenes;
 using Vantok.Progress;
 using Vantok.Services;
 
@@ -12,15 +11,12 @@ namespace Vantok.Screens;
 /// true only after a granted video whose energy was already added. The bottom banner shows
 /// while the dialog exists.
 /// </summary>
-public sealed class VantokLackEnergyComponent : Component
+public sealed class VantokLackEnergyComponent : VantokEnergyDialog
 {
     public const string VIEW_NAME = "LackEnergyView";
     public const string RewardName = "lack_energy_tips";
 
     private const string BannerPlacement = "bottom";
-
-    public Action<bool>? endAction;
-    public bool rewarded;
 
     public static VantokLackEnergyComponent CreateAndPop(Action<bool>? action)
     {
@@ -54,17 +50,5 @@ public sealed class VantokLackEnergyComponent : Component
             rewarded = true;
             Close();
         });
-    }
-
-    public void CloseClicked()
-    {
-        AudioPlayer.Instance.PlayEffectByKey("button");
-        Close();
-    }
-
-    public void Close()
-    {
-        endAction?.Invoke(rewarded);
-        DialogManager.Instance.Close(gameObject);
     }
 }

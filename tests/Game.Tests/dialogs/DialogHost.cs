@@ -65,6 +65,20 @@ internal sealed class DialogHost : IDisposable
         Host.RunSeconds(0.6f);
     }
 
+    /// <summary>Presses and releases over the centre of a widget of the scene's own "Canvas".</summary>
+    public static void ClickOnScene(HeadlessHost host, Transform target)
+    {
+        var canvas = GameObject.Find(DialogManager.UIRootName)!.GetComponent<Canvas>()!;
+        Canvas.ForceUpdateCanvases();
+        var corners = new Vector3[4];
+        target.GetRectTransform().GetWorldCorners(corners);
+        var at = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint((corners[0] + corners[2]) / 2));
+        host.Pointer.Press(at.X, at.Y);
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.RunFrames(1);
+    }
+
     public static GameObject Child(Component dialog, string path) =>
         dialog.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"'{dialog.name}' has no '{path}'");
 

@@ -52,18 +52,7 @@ public class ClassicHomeTests
 
     private static string Label(string path) => UI(path).GetComponent<Text>()!.text;
 
-    private static void Click(DialogHost h, Transform target)
-    {
-        var canvas = GameObject.Find("Canvas")!.GetComponent<Canvas>()!;
-        Canvas.ForceUpdateCanvases();
-        var corners = new Vector3[4];
-        target.GetRectTransform().GetWorldCorners(corners);
-        var at = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint((corners[0] + corners[2]) / 2));
-        h.Host.Pointer.Press(at.X, at.Y);
-        h.Host.RunFrames(1);
-        h.Host.Pointer.Release();
-        h.Host.RunFrames(1);
-    }
+    private static void Click(DialogHost h, Transform target) => DialogHost.ClickOnScene(h.Host, target);
 
     private static void OpenLevels(DialogHost h)
     {
