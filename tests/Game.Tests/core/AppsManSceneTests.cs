@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vantok.Core;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vantok.Dialogs;
 using Vantok.Progress;
 using Vantok.Game.Tests.Dialogs;
