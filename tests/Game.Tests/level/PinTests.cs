@@ -192,4 +192,22 @@ public class PinTests
         level.Tap(Vector2.Zero);
         Assert.False(pin.isMoving || pin.isShake || pin.swipedRight || pin.onlySwipe);
     }
+
+    [Fact]
+    public void What_rests_on_a_pin_falls_once_the_pin_is_pulled()
+    {
+        using var level = new LevelHost();
+        level.Play(LevelHost.EmptyLevel);
+        LevelHost.Pin("Holder", 0f, 0f);
+        var crate = new GameObject("Crate");
+        crate.transform.position = new Vector3(0f, 0.4f, 0f);
+        crate.AddComponent<Rigidbody2D>();
+        crate.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 0.5f);
+        level.Host.RunSeconds(2f);
+        float resting = crate.transform.position.Y;
+        Assert.InRange(resting, 0.35f, 0.42f);
+        level.Tap(new Vector2(-0.5f, 0f));
+        level.Host.RunSeconds(1.5f);
+        Assert.True(crate.transform.position.Y < resting - 2f, $"the crate stayed at {crate.transform.position.Y}");
+    }
 }
