@@ -1,8 +1,11 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
 using Vantok.Platform.Physics;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Progress;
 
 namespace Vantok.Game.Tests.Level;
 
@@ -209,5 +212,25 @@ public class PinTests
         level.Tap(new Vector2(-0.5f, 0f));
         level.Host.RunSeconds(1.5f);
         Assert.True(crate.transform.position.Y < resting - 2f, $"the crate stayed at {crate.transform.position.Y}");
+    }
+
+    [Fact]
+    public void A_pin_wears_the_players_pin_skin_on_bar_and_handle_and_takes_a_new_one_when_told()
+    {
+        using var level = new LevelHost();
+        level.Play(LevelHost.EmptyLevel);
+        PlayerMan.Instance.SetCurrentSkinId(3, ItemType.EGG_SKIN, false);
+        var pin = LevelHost.Pin("Pin A", 0f, 0f);
+        var handle = pin._box!.Find("Handle")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("pin_skin_3", pin._spin!.GetComponent<SpriteRenderer>()!.sprite!.name);
+        Assert.Equal("pin_handle_3", handle.sprite!.name);
+        PlayerMan.Instance.SetCurrentSkinId(5, ItemType.EGG_SKIN, false);
+        TTEventDispatcher.Instance.DispatchEvent(AppConstant.UpdateSkin, null);
+        Assert.Equal("pin_skin_5", pin._spin.GetComponent<SpriteRenderer>()!.sprite!.name);
+        Assert.Equal("pin_handle_5", handle.sprite!.name);
+        // A destroyed pin hears no more.
+        EngineObject.Destroy(pin.gameObject);
+        level.Host.RunFrames(1);
+        Assert.Equal(0, TTEventDispatcher.Instance.DispatchEvent(AppConstant.UpdateSkin, null));
     }
 }
