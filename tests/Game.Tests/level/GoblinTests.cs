@@ -245,6 +245,7 @@ public class GoblinTests
         int hero_ = VantokLayers.Layer(VantokLayers.Hero);
         Assert.True(Physics2D.GetIgnoreLayerCollision(hero_, VantokLayers.Layer(VantokLayers.Goblin)));
         Assert.Equal(0f, goblin.moveHorizontal);
+        Assert.False(goblin.IsInvoking(goblin.SeekTarget));
         stage.Run(0.25f);
         Assert.Empty(stage.Screen.Outcomes);
         stage.Run(0.1f);

@@ -25,6 +25,18 @@ public class PartTemplatesTests
     }
 
     [Fact]
+    public void The_saw_spins_in_place_and_the_gas_drifts_up()
+    {
+        using var stage = new LevelStage();
+        var blade = stage.Part("Saw", 0, 0).transform.GetChild(0);
+        var gas = stage.Part("PoisonGas", 1.5f, 0);
+        stage.Run(0.5f);
+        Assert.InRange(blade.eulerAngles.Z, 200f, 280f);
+        Assert.Equal(0f, blade.position.Y, 3);
+        Assert.True(gas.transform.position.Y > 0.01f);
+    }
+
+    [Fact]
     public void The_nested_parts_hold_what_their_actors_look_up()
     {
         using var stage = new LevelStage();
