@@ -13,9 +13,9 @@ public class GoblinTests
     private const float GoblinY = 0.55f;
     private const float ScorpionY = 0.4f;
 
-    private static LevelStage Floored(LevelType type = LevelType.NONE)
+    private static ActorStage Floored(LevelType type = LevelType.NONE)
     {
-        var stage = new LevelStage(type);
+        var stage = new ActorStage(type);
         stage.Block(0f, -0.3f, 12f, 0.6f);
         return stage;
     }

@@ -2,101 +2,107 @@ using System.Numerics;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Rendering;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
+using Vantok.Progress;
 
 namespace Vantok.Game.Tests.Level;
 
-/// <summary>The level screen as the game manager finds it, writing down the outcomes it is told.</summary>
+using Resources = Vantok.Platform.Resources.Resources;
+
+/// <summary>The level screen as the actors see it: outcomes and collected keys written down.</summary>
 internal sealed class RecordingLevelScreen : Component, IVantokLevelScreen
 {
     public List<string> Outcomes { get; } = new();
 
+    public List<GameObject> Keys { get; } = new();
+
     public void ShowGameClear() => Outcomes.Add("win");
 
-    public void ShowGameOver(DieReason reason) => Outcomes.Add("lost " + reason);
+    public void ShowGameOver(DieReason reason) => Outcomes.Add("lose " + reason);
 
-    public void CollectKey(GameObject key) => Outcomes.Add("key");
+    public void CollectKey(GameObject key)
+    {
+        Keys.Add(key);
+        Destroy(key);
+    }
 }
 
 /// <summary>
-/// A small level stage in code: camera, game manager, level root and a recording screen over the
-/// started game logic, with level parts placed from their templates.
+/// A headless level scene built in code: the game logic started, a game manager, a recording
+/// level screen, frames of exactly one physics step, and the shipped part templates.
 /// </summary>
 internal sealed class LevelStage : IDisposable
 {
-    public const string PartPrefix = "Vantok/Prefabs/LevelContructor/";
+    public const float Step = 0.02f;
 
-    private readonly ProgressHost _progress;
-
-    public LevelStage(LevelType type = LevelType.NONE)
+    public LevelStage(int playerLevel = 1)
     {
         Physics2D.ResetToDefaults();
-        _progress = new ProgressHost();
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        Screen = new GameObject("Level Screen").AddComponent<RecordingLevelScreen>();
+        Progress = new ProgressHost();
+        Host.FrameSeconds = Step;
+        PlayerMan.Instance.ForceSetLevel(playerLevel);
         Manager = new GameObject("GameManager").AddComponent<VantokGameManager>();
-        var root = new GameObject("Level");
-        Level = root.AddComponent<VantokLevel>();
-        Level.levelType = type;
+        Screen = new GameObject("LevelScreen").AddComponent<RecordingLevelScreen>();
     }
 
-    public HeadlessHost Host => _progress.Host;
+    public ProgressHost Progress { get; }
+
+    public HeadlessHost Host => Progress.Host;
 
     public VantokGameManager Manager { get; }
 
-    public VantokLevel Level { get; }
-
     public RecordingLevelScreen Screen { get; }
 
-    public GameObject Part(string name, float x, float y, float angle = 0f) =>
-        Templates.Instantiate(Resources.Load<Template>(PartPrefix + name), new Vector3(x, y, 0f), angle, Level.transform);
+    public static int Layer(string name) => VantokLayers.Layer(name);
 
-    public VantokGoblin Goblin(float x, float y, string part = "Goblin") => Part(part, x, y).GetComponent<VantokGoblin>()!;
-
-    /// <summary>A static block on layer "Static", tagged "Ground" unless told otherwise, centred at (x, y).</summary>
-    public GameObject Block(float x, float y, float width, float height, string tag = "Ground", string layer = VantokLayers.Static)
+    /// <summary>A static block on layer "Static"; a floor by default, its top at <paramref name="top"/>.</summary>
+    public static GameObject Block(float x, float top, float width = 8f, float height = 0.6f, string tag = "Ground")
     {
-        var go = new GameObject(tag + " block") { tag = tag, layer = VantokLayers.Layer(layer) };
-        go.transform.SetParent(Level.transform, false);
-        go.transform.position = new Vector3(x, y, 0f);
+        var go = new GameObject(tag) { tag = tag, layer = Layer(VantokLayers.Static) };
+        go.transform.position = new Vector3(x, top - height / 2f, 0f);
         go.AddComponent<BoxCollider2D>().size = new Vector2(width, height);
         return go;
     }
 
-    /// <summary>A plain box body with a tag, standing in for actors the test does not exercise.</summary>
-    public GameObject Body(string tag, float x, float y, float size = 0.5f, string layer = "Default", bool dynamic = true)
+    /// <summary>A wall standing on the floor at y 0, its near face at <paramref name="face"/>.</summary>
+    public static GameObject Wall(float face, bool rightOfIt = true, string tag = "Ground")
     {
-        var go = new GameObject(tag) { tag = tag, layer = VantokLayers.Layer(layer) };
-        go.transform.SetParent(Level.transform, false);
+        const float width = 0.6f;
+        return Block(face + (rightOfIt ? width / 2f : -width / 2f), 3f, width, 3f, tag);
+    }
+
+    public static GameObject Part(string name, float x, float y) =>
+        Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), 0f);
+
+    public static VantokHero Hero(float x, float y = 0f, Action<VantokHero>? setUp = null)
+    {
+        var hero = Part("Hero", x, y).GetComponent<VantokHero>()!;
+        setUp?.Invoke(hero);
+        return hero;
+    }
+
+    /// <summary>A body of any tag for contact tests.</summary>
+    public static GameObject Thing(string tag, float x, float y, Vector2? size = null, bool dynamic = true, int layer = 0)
+    {
+        var go = new GameObject(tag) { tag = tag, layer = layer };
         go.transform.position = new Vector3(x, y, 0f);
         if (dynamic)
         {
-            go.AddComponent<Rigidbody2D>().freezeRotation = true;
+            go.AddComponent<Rigidbody2D>().gravityScale = 0f;
         }
-        go.AddComponent<BoxCollider2D>().size = new Vector2(size, size);
+        go.AddComponent<BoxCollider2D>().size = size ?? new Vector2(0.4f, 0.4f);
         return go;
     }
 
-    /// <summary>A press and release on the world point, one frame each.</summary>
-    public void Tap(float x, float y)
-    {
-        var screen = Camera.main!.WorldToScreenPoint(new Vector3(x, y, 0f));
-        Host.Pointer.Press(screen.X, screen.Y);
-        Host.RunFrames(1);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
-    }
+    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Step));
 
-    public void Run(float seconds) => Host.RunSeconds(seconds);
+    public void Steps(int n) => Host.RunFrames(n);
 
     public void Dispose()
     {
-        _progress.Dispose();
+        Progress.Dispose();
         Physics2D.ResetToDefaults();
     }
 }

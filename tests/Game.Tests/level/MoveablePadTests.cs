@@ -16,7 +16,7 @@ public class MoveablePadTests
     [Fact]
     public void A_tap_sends_the_pad_to_an_end_in_half_a_second_taps_meanwhile_are_ignored_and_the_next_sends_it_back()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var group = stage.Part("PadGroup", 0f, 0f);
         stage.Run(0.1f);
 
@@ -41,7 +41,7 @@ public class MoveablePadTests
     [Fact]
     public void A_pad_on_an_upright_track_goes_by_its_height()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var group = stage.Part("PadGroup", 0f, 0f);
         group.GetComponentInChildren<VantokMoveablePad>()!.isVertical = false;
         var path = group.transform.Find("Path")!;
@@ -61,7 +61,7 @@ public class MoveablePadTests
     [Fact]
     public void Pads_move_under_a_dialog_but_not_after_the_level_ended_and_only_the_tapped_one_moves()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var tapped = stage.Part("PadGroup", 0f, 2f);
         tapped.name = "Pads A";
         var other = stage.Part("PadGroup", 0f, -2f);
@@ -83,7 +83,7 @@ public class MoveablePadTests
     [Fact]
     public void A_pad_wears_the_current_pin_skin_and_follows_a_change()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var group = stage.Part("PadGroup", 0f, 0f);
         stage.Run(0.1f);
         var renderer = group.GetComponentInChildren<VantokMoveablePad>()!.GetComponent<SpriteRenderer>()!;

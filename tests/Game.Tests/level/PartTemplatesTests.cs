@@ -17,7 +17,7 @@ public class PartTemplatesTests
     [InlineData("PoisonGas", "ToxicCloud", VantokLayers.Air)]
     public void Parts_carry_their_tag_and_layer(string part, string tag, string layer)
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var go = stage.Part(part, 0, 0);
         stage.Run(0.1f);
         Assert.Equal(tag, go.tag);
@@ -39,7 +39,7 @@ public class PartTemplatesTests
     [Fact]
     public void The_nested_parts_hold_what_their_actors_look_up()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var saw = stage.Part("Saw", 0, 0);
         var trap = stage.Part("ArrowTrap", 0, 2);
         var rope = stage.Part("Rope", 1, 3);

@@ -14,7 +14,7 @@ public class WeaponTests
     [Fact]
     public void A_sword_in_lava_and_a_gun_lava_calls_flare_up_and_are_gone_2_s_later()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         stage.Block(0f, -0.3f, 6f, 0.6f, tag: "Magma");
         var sword = stage.Part("Sword", -1f, 0.5f);
         var gun = stage.Part("Gun", 1f, 5f);
@@ -41,7 +41,7 @@ public class WeaponTests
     [InlineData(200f, -1f, 0f, 2f, 0f, 8f)]
     public void A_trap_fires_once_along_its_line_at_8_units_a_second(float angle, float scaleX, float dx, float dy, float vx, float vy)
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var trap = stage.Part("ArrowTrap", 0f, 0f, angle);
         trap.transform.localScale = new Vector3(scaleX, 1f, 1f);
         stage.Body("Hero", dx * 1.5f, dy * 1.5f, size: 1.2f, layer: VantokLayers.Hero, dynamic: false);
@@ -64,7 +64,7 @@ public class WeaponTests
     [InlineData("Pin", false)]
     public void A_trap_aims_at_static_scenery_except_floors_and_pins(string tag, bool fires)
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var trap = stage.Part("ArrowTrap", 0f, 0f);
         stage.Block(3f, 0f, 0.6f, 2f, tag: tag);
         var arrow = trap.transform.GetChild(1).GetComponent<Rigidbody2D>()!;
@@ -75,7 +75,7 @@ public class WeaponTests
     [Fact]
     public void A_tap_on_a_rope_cuts_it_even_under_a_dialog_and_drops_what_it_held()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var weight = stage.Part("Weight", -1f, 1f);
         var held = stage.Part("Rope", -1f, 4f);
         held.transform.Find("Piece")!.gameObject.name = "Rope A";
