@@ -5,7 +5,7 @@ using Vantok.Platform.Scenes;
 namespace Vantok.Game.Tests.Level;
 
 /// <summary>Every part template loads, and carries the tags, layers and children the actors index.</summary>
-public class PartTemplatesTests
+public class GoblinPartTemplatesTests
 {
     [Theory]
     [InlineData("Goblin", "Goblin", VantokLayers.Goblin)]
@@ -27,7 +27,7 @@ public class PartTemplatesTests
     [Fact]
     public void The_saw_spins_in_place_and_the_gas_drifts_up()
     {
-        using var stage = new LevelStage();
+        using var stage = new ActorStage();
         var blade = stage.Part("Saw", 0, 0).transform.GetChild(0);
         var gas = stage.Part("PoisonGas", 1.5f, 0);
         stage.Run(0.5f);
