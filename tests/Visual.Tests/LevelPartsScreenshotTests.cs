@@ -40,19 +40,19 @@ public class LevelPartsScreenshotTests
 
         Place("Goblin", -1.9f, 2.9f);
         Place("Gun", -0.8f, 2.75f);
-        var weight = Place("Weight", 1.55f, 2.1f);
+        var weight = Place("Weight", 1.55f, 1.75f);
         var rope = Place("Rope", 1.55f, 4.6f);
         rope.GetComponent<VantokRopeHold>()!.load = weight.GetComponent<Rigidbody2D>();
 
         Place("ArrowTrap", -2.45f, 0.75f);
-        var swordGoblin = Place("Goblin", 1.7f, 0.75f);
+        var swordGoblin = Place("Goblin", 1.7f, 0.5f);
         swordGoblin.GetComponent<VantokGoblin>()!._currentType = GoblinType.SWORD;
         Place("PoisonGas", 0.1f, 1.1f);
         Place("Sword", -0.9f, 0.3f);
 
-        Place("Scorpion", -1.9f, -2.9f);
+        Place("Scorpion", -1.9f, -3.05f);
         Place("Saw", -0.2f, -2.75f);
-        var bowGoblin = Place("Goblin", 1.9f, -2.75f);
+        var bowGoblin = Place("Goblin", 1.9f, -3f);
         bowGoblin.GetComponent<VantokGoblin>()!._currentType = GoblinType.BOW;
         Place("PadGroup", 0.6f, -1.6f);
 
