@@ -448,7 +448,7 @@ public sealed class VantokGoblin : Component
             _princess = GameObject.FindWithTag("Princess");
             _princess?.GetComponent<VantokPrincess>()?.SwitchState(VantokPrincess.PlayerState.Die);
         }
-        if (HeroOf(_hero) is { } hero)
+        if (VantokLevel._instance?._hero is { } hero)
         {
             hero.isDied = true;
         }
