@@ -75,6 +75,8 @@ internal sealed class LiquidStage : IDisposable
         Block("Right", width / 2f + 0.3f, floorTop + wallHeight / 2f, 0.6f, wallHeight);
     }
 
+    public void RunUntilGone(GameObject go, int maxFrames) => _audio.Bridge.Host.RunUntil(() => !go.IsAlive, maxFrames);
+
     public int Live(string tag) => GameObject.FindGameObjectsWithTag(tag).Length;
 
     public void Dispose()
