@@ -17,9 +17,13 @@ internal sealed class StreamSound
 
     private const float CheckSeconds = 0.1f;
 
+    /// <summary>A stream must be still this long before its sound stops, so a last slosh does not restart it.</summary>
+    private const float QuietSeconds = 0.6f;
+
     private readonly string _key;
     private AudioSource? _playing;
     private float _wait;
+    private float _quiet;
     private bool _ended;
 
     public StreamSound(string key) => _key = key;
@@ -34,14 +38,17 @@ internal sealed class StreamSound
             return;
         }
         _wait = CheckSeconds;
-        bool running = Running(spawner);
-        if (running && _playing is null)
+        if (Running(spawner))
         {
-            var player = AudioPlayer.Instance;
-            player.PlayEffectByKey(_key, true, 1f);
-            _playing = player.GetEffectByName(AudioPlayer.AUDIO_PREFIX + _key);
+            _quiet = 0f;
+            if (_playing is null)
+            {
+                var player = AudioPlayer.Instance;
+                player.PlayEffectByKey(_key, true, 1f);
+                _playing = player.GetEffectByName(AudioPlayer.AUDIO_PREFIX + _key);
+            }
         }
-        else if (!running)
+        else if ((_quiet += CheckSeconds) >= QuietSeconds)
         {
             Silence();
         }
