@@ -13,7 +13,7 @@ namespace Quibbet;
 internal sealed class StreamSound
 {
     /// <summary>Drops faster than this (units per second) are running.</summary>
-    public const float RUNNING_SPEED = 1f;
+    public const float RUNNING_SPEED = 1.5f;
 
     private const float CheckSeconds = 0.1f;
 
@@ -24,6 +24,7 @@ internal sealed class StreamSound
     private AudioSource? _playing;
     private float _wait;
     private float _quiet;
+    private int _runningChecks;
     private bool _ended;
 
     public StreamSound(string key) => _key = key;
@@ -38,7 +39,10 @@ internal sealed class StreamSound
             return;
         }
         _wait = CheckSeconds;
-        if (Running(spawner))
+        bool running = Running(spawner);
+        // Two checks in a row: a heap that sinks a little as it settles at the start is no stream.
+        _runningChecks = running ? _runningChecks + 1 : 0;
+        if (_runningChecks >= 2)
         {
             _quiet = 0f;
             if (_playing is null)
@@ -48,7 +52,7 @@ internal sealed class StreamSound
                 _playing = player.GetEffectByName(AudioPlayer.AUDIO_PREFIX + _key);
             }
         }
-        else if ((_quiet += CheckSeconds) >= QuietSeconds)
+        else if (!running && (_quiet += CheckSeconds) >= QuietSeconds)
         {
             Silence();
         }
@@ -74,7 +78,7 @@ internal sealed class StreamSound
     private static bool Running(DropSpawner spawner)
     {
         var drops = spawner.drops;
-        int need = Math.Max(3, drops.Count / 20), running = 0;
+        int need = Math.Max(3, drops.Count / 10), running = 0;
         for (int i = 0; i < drops.Count; i++)
         {
             var drop = drops[i];
