@@ -1,7 +1,9 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.UI;
 using Vantok.Progress;
 using Vantok.Services;
 
@@ -20,6 +22,9 @@ public sealed class VantokUIHome : Component
     /// <summary>The badge on the skin button.</summary>
     public GameObject skinReminder = null!;
 
+    /// <summary>The player's level, on the play button.</summary>
+    public Text? lblLevel;
+
     private static PlayerMan Players => PlayerMan.Instance;
 
     // The screen reads the record; whichever scene comes first starts the game logic.
@@ -27,6 +32,10 @@ public sealed class VantokUIHome : Component
 
     protected override void Start()
     {
+        if (lblLevel is not null)
+        {
+            lblLevel.text = Localization.Current.Translate("home_level_title", Players.GetLevel());
+        }
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
         PopupMan.Instance.CheckAutoPopup();
         UpdateSkinReminder();
