@@ -18,9 +18,9 @@ internal sealed class DialogHost : IDisposable
 {
     private readonly Localization _previousTexts = Localization.Current;
 
-    public DialogHost()
+    public DialogHost(string? contentFolder = null)
     {
-        Progress = new ProgressHost();
+        Progress = new ProgressHost(contentFolder: contentFolder);
         Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }
