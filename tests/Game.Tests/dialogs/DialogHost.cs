@@ -53,6 +53,15 @@ internal sealed class DialogHost : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and the answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd)
+    {
+        Progress.Native.Callback("onShowVideoAdBegin");
+        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
+        Progress.Native.Callback("onShowVideoAdEnd");
+        Host.RunSeconds(0.6f);
+    }
+
     public static GameObject Child(Component dialog, string path) =>
         dialog.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"'{dialog.name}' has no '{path}'");
 

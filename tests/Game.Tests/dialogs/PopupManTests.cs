@@ -19,7 +19,7 @@ public class PopupManTests
     private static PlayerInfo Player => PlayerMan.Instance.player;
 
     /// <summary>A trial of the skin that the player was given and that ended <paramref name="endedAgo"/> ms ago (negative: still running).</summary>
-    private static void Trial(DialogHost h, ItemType kind, int id, long endedAgo)
+    private static void Trial(ItemType kind, int id, long endedAgo)
     {
         Players.SetClaimedSkin(id, kind);
         Player.skinTimeMap.TryAdd(kind, new Dictionary<int, long>());
@@ -30,13 +30,6 @@ public class PopupManTests
     private static List<GetItemComponent> OpenOffers() =>
         DialogHost.Dialogs.dialogStack.Select(d => d.GetComponent<GetItemComponent>()).OfType<GetItemComponent>().ToList();
 
-    private static void Watch(DialogHost h, bool toTheEnd)
-    {
-        h.Progress.Native.Callback("onShowVideoAdBegin");
-        h.Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        h.Progress.Native.Callback("onShowVideoAdEnd");
-        h.Host.RunSeconds(0.6f);
-    }
 
     // ---- home screen ----
 
@@ -45,9 +38,9 @@ public class PopupManTests
     {
         using var h = new DialogHost();
         Players.ForceSetLevel(3);
-        Trial(h, ItemType.SKIN, 3, endedAgo: Hour);
-        Trial(h, ItemType.EGG_SKIN, 4, endedAgo: 0);
-        Trial(h, ItemType.SKIN, 5, endedAgo: -Hour);
+        Trial(ItemType.SKIN, 3, endedAgo: Hour);
+        Trial(ItemType.EGG_SKIN, 4, endedAgo: 0);
+        Trial(ItemType.SKIN, 5, endedAgo: -Hour);
 
         Popups.CheckAutoPopup();
 
@@ -67,8 +60,8 @@ public class PopupManTests
         using var h = new DialogHost();
         h.Progress.Native.AnswerInt("isRewardVideoReady", 1);
         Players.SetClaimedSkin(4, ItemType.EGG_SKIN);
-        Trial(h, ItemType.EGG_SKIN, 6, endedAgo: Hour);
-        Trial(h, ItemType.SKIN, 2, endedAgo: Hour);
+        Trial(ItemType.EGG_SKIN, 6, endedAgo: Hour);
+        Trial(ItemType.SKIN, 2, endedAgo: Hour);
         Players.SetCurrentSkinId(4, ItemType.EGG_SKIN, false);
         Players.SetCurrentSkinId(2, ItemType.SKIN, false);
         Assert.True(Popups.CheckExpiredSkin());
@@ -76,7 +69,7 @@ public class PopupManTests
 
         // The hero skin offer is on top: watch it to the end.
         h.Tap(DialogHost.Child(heroOffer, "BtnVideo"));
-        Watch(h, toTheEnd: true);
+        h.WatchVideo(toTheEnd: true);
         Assert.True(Players.HasSkin(2, ItemType.SKIN));
         Assert.Equal(2, Players.GetCurrentSkinId(ItemType.SKIN));
         Assert.Equal(0, Players.GetSkinTime(ItemType.SKIN, 2));
@@ -95,7 +88,7 @@ public class PopupManTests
     public void An_offer_removed_unanswered_keeps_the_trial_for_the_next_entry_and_an_unknown_skin_is_skipped()
     {
         using var h = new DialogHost();
-        Trial(h, ItemType.SKIN, 3, endedAgo: Hour);
+        Trial(ItemType.SKIN, 3, endedAgo: Hour);
         Player.skinTimeMap[ItemType.SKIN][99] = 1;
         Assert.True(Popups.CheckExpiredSkin());
         Assert.Single(DialogHost.Dialogs.dialogStack);
@@ -276,7 +269,7 @@ public class PopupManTests
         Assert.Equal(0.85f, offer.itemImage.transform.localScale.X);
 
         h.Tap(DialogHost.Child(offer, "BtnVideo"));
-        Watch(h, toTheEnd: true);
+        h.WatchVideo(toTheEnd: true);
         var wheel = DialogHost.Top<FakeWheel>();
         Assert.Null(wheel.startAction);
         Assert.Empty(heard);
@@ -307,7 +300,7 @@ public class PopupManTests
 
         long before = Utils.GetCurrentTime();
         h.Tap(DialogHost.Child(offer, "BtnVideo"));
-        Watch(h, toTheEnd);
+        h.WatchVideo(toTheEnd);
         if (!toTheEnd)
         {
             // Not completed: the offer stays open; closing it declines.

@@ -21,13 +21,6 @@ public class DailyBonusTests
     private static bool ShownClaimed(VantokQuibbetDailyBonusItemComponent cell) =>
         cell.spClaimed.gameObject.activeSelf && cell.spBlack.gameObject.activeSelf;
 
-    private static void Watch(DialogHost h, bool toTheEnd)
-    {
-        h.Progress.Native.Callback("onShowVideoAdBegin");
-        h.Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        h.Progress.Native.Callback("onShowVideoAdEnd");
-        h.Host.RunSeconds(0.6f);
-    }
 
     /// <summary>Collects the reward dialog on top and returns its text.</summary>
     private static string Collect(DialogHost h)
@@ -122,7 +115,7 @@ public class DailyBonusTests
         Assert.True(dialog.toggle.isOn);
 
         h.Tap(DialogHost.Child(dialog, "BtnClaim"));
-        Watch(h, toTheEnd: false);
+        h.WatchVideo(toTheEnd: false);
 
         Assert.Same(dialog.gameObject, DialogHost.Dialogs.dialogStack.Single());
         Assert.False(dialog.claimed);
@@ -142,7 +135,7 @@ public class DailyBonusTests
         {
             dialog.ClaimClicked();
             dialog.ClaimClicked();
-            Watch(h, toTheEnd: true);
+            h.WatchVideo(toTheEnd: true);
             Assert.Equal(0, Players.GetDiamonds());
             Assert.Equal("+200", Collect(h));
             h.Host.RunSeconds(1f);
@@ -165,7 +158,7 @@ public class DailyBonusTests
         dialog.toggle.isOn = true;
 
         dialog.ClaimClicked();
-        Watch(h, toTheEnd: true);
+        h.WatchVideo(toTheEnd: true);
         Assert.Equal("skin_2", DialogHost.Top<GetItemComponent>().itemImage.sprite!.name);
         Collect(h);
 
