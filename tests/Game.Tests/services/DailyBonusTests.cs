@@ -205,4 +205,19 @@ public class DailyBonusTests
         Assert.Equal("Day 5", Cell(dialog, 5).lblDay.text);
         Assert.Equal(1, dialog.curConfig!.id);
     }
+
+    [Fact]
+    public void A_skin_day_naming_an_unknown_skin_is_logged_and_cannot_be_claimed()
+    {
+        using var h = new DialogHost();
+        ConfigMan.Instance.dailyBonusList[2].extra = 99;
+        ProgressHost.Player.consecutiveLoginDays = 3;
+
+        var dialog = VantokQuibbetDailyBonusComponent.CreateAndPop();
+        dialog.ClaimClicked();
+
+        Assert.Contains(h.Progress.Bridge.LinesAt(LogLevel.Error), l => l.Contains("SKIN 99"));
+        Assert.Same(dialog.gameObject, DialogHost.Dialogs.dialogStack.Single());
+        Assert.Equal(0, ProgressHost.Player.lastClaimDailyBonusDay);
+    }
 }

@@ -54,10 +54,16 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
         configs = tables.dailyBonusList;
         foreach (var row in configs)
         {
-            if (row.type is ItemType.SKIN or ItemType.EGG_SKIN)
+            if (row.type is not (ItemType.SKIN or ItemType.EGG_SKIN))
             {
-                row.skinConfig = tables.GetSkinConfig(row.extra, row.type);
+                continue;
             }
+            if (row.extra < 1 || row.extra > tables.GetSkinListByType(row.type).Count)
+            {
+                Log.Error($"daily bonus day {Text(row.id)}: {row.type} {Text(row.extra)} is not in the skin tables");
+                continue;
+            }
+            row.skinConfig = tables.GetSkinConfig(row.extra, row.type);
         }
 
         var player = PlayerMan.Instance.player;
@@ -119,9 +125,9 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
         {
             return;
         }
-        if (curConfig is not { } today)
+        if (curConfig is not { } today || (IsSkin(today) && today.skinConfig is null))
         {
-            Log.Error("daily bonus: today has no reward row; nothing to claim");
+            Log.Error("daily bonus: today has no reward that can be given; nothing to claim");
             return;
         }
         if (!toggle.isOn)
