@@ -5,13 +5,16 @@ using Vantok.Progress;
 
 namespace Vantok.Screens;
 
-/// <summary>The hero on the home screen, in the hero skin the player wears; he cheers when a new one is put on.</summary>
+/// <summary>The hero on the home screen, in the hero skin the player wears; he cheers now and then, and when a new skin is put on.</summary>
 public sealed class VantokHomeHero : Component
 {
     public const string IdleAnimation = "idle1";
     public const string CheerAnimation = "happy";
 
     public SkeletonComponent skeleton = null!;
+
+    /// <summary>Seconds between two cheers while the screen stays open.</summary>
+    public float cheerSeconds = 8f;
 
     /// <summary>The skin shown; 0 before the first.</summary>
     public int shownSkinId;
@@ -20,6 +23,7 @@ public sealed class VantokHomeHero : Component
     {
         ShowWornSkin();
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateSkin, OnUpdateSkin);
+        InvokeRepeating(Cheer, cheerSeconds, cheerSeconds);
     }
 
     protected override void OnDestroy() => TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateSkin, OnUpdateSkin);
@@ -28,9 +32,14 @@ public sealed class VantokHomeHero : Component
     {
         if (ShowWornSkin())
         {
-            skeleton.AnimationState.SetAnimation(0, CheerAnimation, false);
-            skeleton.AnimationState.AddAnimation(0, IdleAnimation, true, 0f);
+            Cheer();
         }
+    }
+
+    private void Cheer()
+    {
+        skeleton.AnimationState.SetAnimation(0, CheerAnimation, false);
+        skeleton.AnimationState.AddAnimation(0, IdleAnimation, true, 0f);
     }
 
     /// <returns>Whether the skeleton changed.</returns>

@@ -11,13 +11,14 @@ namespace Vantok.Screens;
 
 /// <summary>
 /// The home screen: play, the skin store with its reminder, the settings; on entering it shows the
-/// banner and opens the automatic popups.
+/// banner, starts the music and opens the automatic popups.
 /// </summary>
 public sealed class VantokUIHome : Component
 {
     public const string SkinStoreView = "Prefabs/SkinView";
 
     private const string BannerPlacement = "bottom";
+    private const string Music = "bg";
 
     /// <summary>The badge on the skin button.</summary>
     public GameObject skinReminder = null!;
@@ -37,6 +38,11 @@ public sealed class VantokUIHome : Component
             lblLevel.text = Localization.Current.Translate("home_level_title", Players.GetLevel());
         }
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
+        // The game's music starts here already, and goes on into the levels.
+        if (!AudioPlayer.Instance.IsMusicPlaying())
+        {
+            AudioPlayer.Instance.PlayMusicByKey(Music, true);
+        }
         PopupMan.Instance.CheckAutoPopup();
         UpdateSkinReminder();
     }

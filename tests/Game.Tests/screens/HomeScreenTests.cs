@@ -1,4 +1,5 @@
 using Quibbet;
+using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
@@ -105,6 +106,7 @@ public class HomeScreenTests
 
         Assert.Equal(dialogs, OpenDialogs());
         Assert.Equal(["bottom"], h.Progress.Native.CallsTo("showBannerAd").Select(c => c.Args[0]));
+        Assert.Equal(["Sounds/bg"], AudioPlayer.Instance.musics.Select(m => m.GetComponent<AudioData>()!.name));
         Assert.Equal(Localization.Current.Translate("home_level_title", level), HomeHost.Find("Home/BtnPlay/lblLevel").GetComponent<Text>()!.text);
     }
 
@@ -217,12 +219,17 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void The_hero_wears_the_current_skin_and_cheers_when_another_is_put_on()
+    public void The_hero_wears_the_current_skin_cheers_now_and_then_and_when_another_is_put_on()
     {
         using var h = new HomeHost(p => p.SetCurrentSkinId(4, ItemType.SKIN, false));
         var hero = GameObject.Find("Hero")!.GetComponent<SkeletonAnimation>()!;
         Assert.Equal("Vantok/Skeletons/Boy4/boy4_SkeletonData", hero.skeletonDataPath);
         Assert.True(hero.valid);
+        Assert.Equal("idle1", hero.AnimationState.Tracks[0]!.Animation.Name);
+
+        h.Host.RunSeconds(8.2f);
+        Assert.Equal("happy", hero.AnimationState.Tracks[0]!.Animation.Name);
+        h.Host.RunSeconds(1f);
         Assert.Equal("idle1", hero.AnimationState.Tracks[0]!.Animation.Name);
 
         PlayerMan.Instance.SetCurrentSkinId(7, ItemType.SKIN, true);
