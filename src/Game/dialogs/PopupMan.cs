@@ -2,7 +2,6 @@ using Quibbet;
 using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
-using Vantok.Platform.Rendering;
 using Vantok.Progress;
 
 namespace Vantok.Dialogs;
