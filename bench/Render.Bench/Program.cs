@@ -20,15 +20,23 @@ public static class Program
     {
         int sprites = Arg(args, "--sprites", 1000), frames = Arg(args, "--frames", 600);
         int width = Arg(args, "--width", 720), height = Arg(args, "--height", 1280);
+        bool liquids = Array.IndexOf(args, "--liquids") >= 0;
         using var host = new HeadlessHost();
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Vantok render bench" });
         using var desktop = new DesktopHost(host.Engine, window);
         host.Engine.TargetFrameRate = 0;
-        BuildScene(sprites);
-        FrameRenderer.Of(host.Engine).AddScreenDrawable(new Caption());
+        if (liquids)
+        {
+            LiquidScene.Build();
+        }
+        else
+        {
+            BuildScene(sprites);
+            FrameRenderer.Of(host.Engine).AddScreenDrawable(new Caption());
+        }
 
-        // Warm-up uploads the textures and bakes the font.
-        for (int i = 0; i < 60; i++)
+        // Warm-up uploads the textures and bakes the font (and lets poured drops come to rest).
+        for (int i = 0, warm = liquids ? 300 : 60; i < warm; i++)
         {
             desktop.RunFrame(1f / 60f);
         }
@@ -51,8 +59,10 @@ public static class Program
         }
         var total = tick.Zip(build, draw).Select(t => t.First + t.Second + t.Third).ToArray();
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"{sprites} sprites + 300 particles + line + text at {width}x{height}, {frames} frames:"));
-        Console.WriteLine(string.Create(c, $"  frame  median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
+        Console.WriteLine(liquids
+            ? string.Create(c, $"{LiquidScene.Description} at {width}x{height}, {frames} frames:")
+            : string.Create(c, $"{sprites} sprites + 300 particles + line + text at {width}x{height}, {frames} frames:"));
+        Console.WriteLine(string.Create(c, $"  frame  mean {total.Average():0.00} ms, median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
         Console.WriteLine(string.Create(c, $"  tick {Median(tick):0.00} ms, draw list {Median(build):0.00} ms, raylib draw + swap {Median(draw):0.00} ms (medians)"));
         return 0;
     }
