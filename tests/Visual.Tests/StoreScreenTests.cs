@@ -26,8 +26,8 @@ public class StoreScreenTests
         return stage;
     }
 
-    /// <summary>A player part of the way: some skins owned, one of them on trial, and enough diamonds for an unlock.</summary>
-    private static void SomeSkinsOwned()
+    /// <summary>A player part of the way: some skins owned, one of them on trial.</summary>
+    private static void SomeSkinsOwned(int diamonds)
     {
         var players = PlayerMan.Instance;
         foreach (int id in new[] { 2, 4, 7 })
@@ -41,16 +41,16 @@ public class StoreScreenTests
             players.SetClaimedSkin(id, ItemType.EGG_SKIN);
         }
         players.SetCurrentSkinId(3, ItemType.EGG_SKIN, false);
-        players.AddDiamonds(1250, "test", "", 0, false);
+        players.AddDiamonds(diamonds, "test", "", 0, false);
     }
 
     [ScreenshotTheory]
-    [InlineData(ItemType.SKIN, "store_heroes")]
-    [InlineData(ItemType.EGG_SKIN, "store_pins")]
-    public void The_skin_store_tabs(ItemType tab, string reference)
+    [InlineData(ItemType.SKIN, 1250, "store_heroes")]
+    [InlineData(ItemType.EGG_SKIN, 300, "store_pins")]
+    public void The_skin_store_tabs_with_and_without_the_diamonds_for_an_unlock(ItemType tab, int diamonds, string reference)
     {
         using var stage = MenuStage();
-        SomeSkinsOwned();
+        SomeSkinsOwned(diamonds);
         VantokQuibbetStoreComponent.CreateAndPop(tab);
         ScreenshotAssert.Matches(stage.Shoot(40), reference);
     }
