@@ -62,13 +62,11 @@ public sealed class VantokQuibbetBoxComponent : Component
         {
             for (int j = 0; j < ROW_COUNT; j++)
             {
-                var box = Templates.Instantiate(template);
-                box.transform.SetParent(ndContainer, false);
-                var cell = box.GetComponent<VantokQuibbetBoxItemComponent>()
-                    ?? throw new InvalidOperationException($"template '{template.path}' has no {nameof(VantokQuibbetBoxItemComponent)}");
+                var cell = DialogTemplate.Instantiate<VantokQuibbetBoxItemComponent>(template);
+                cell.transform.SetParent(ndContainer, false);
                 cell.InitWith(null, i * ROW_COUNT + j);
-                box.transform.localPosition = new Vector3((i - 1) * CellStepX, (j - 1) * CellStepY, 0);
-                box.transform.localScale = Vector3.One;
+                cell.transform.localPosition = new Vector3((i - 1) * CellStepX, (j - 1) * CellStepY, 0);
+                cell.transform.localScale = Vector3.One;
                 cells.Add(cell);
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.Audio;
+using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
@@ -48,8 +49,7 @@ public sealed class VantokQuibbetSkinPageComponent : Component
                 {
                     return;
                 }
-                var cell = Templates.Instantiate(skinItemPrefab, skinContainer).GetComponent<VantokQuibbetSkinItemComponent>()
-                    ?? throw new InvalidOperationException($"the cell template '{skinItemPrefab.path}' has no {nameof(VantokQuibbetSkinItemComponent)}");
+                var cell = DialogTemplate.Instantiate<VantokQuibbetSkinItemComponent>(skinItemPrefab, skinContainer);
                 cell.Init(configs[a], a, type);
                 cell.GetRectTransform().anchoredPosition = new Vector2(j * CellStepX - CellStepX, CellStepY - i * CellStepY);
                 cell.transform.localScale = Vector3.One;

@@ -124,8 +124,7 @@ public sealed class VantokQuibbetStoreComponent : Component
         var views = new List<VantokQuibbetSkinPageComponent>();
         for (int i = 0; i < pages; i++)
         {
-            var page = Templates.Instantiate(template).GetComponent<VantokQuibbetSkinPageComponent>()
-                ?? throw new InvalidOperationException($"template '{template.path}' has no {nameof(VantokQuibbetSkinPageComponent)}");
+            var page = DialogTemplate.Instantiate<VantokQuibbetSkinPageComponent>(template);
             int first = i * PageSkinCount;
             page.InitWith(skins.GetRange(first, Math.Min(PageSkinCount, skins.Count - first)), type);
             page.transform.SetParent(content, false);
