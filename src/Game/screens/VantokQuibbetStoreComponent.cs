@@ -236,8 +236,8 @@ public sealed class VantokQuibbetStoreComponent : Component
     /// <summary>The worn hero skin, animated.</summary>
     public void UpdateSkin()
     {
-        var skin = Configs.GetSkinConfig(Players.GetCurrentSkinId(ItemType.SKIN), ItemType.SKIN);
-        skeleton.skeletonDataPath = HeroSkeletonDataPath(skin.id);
+        // Skin n's data lies under its id, so an id the table has lost shows an empty preview instead of failing.
+        skeleton.skeletonDataPath = HeroSkeletonDataPath(Players.GetCurrentSkinId(ItemType.SKIN));
         skeleton.Initialize(true);
         if (skeleton.valid)
         {

@@ -66,6 +66,25 @@ public class SkinStoreTests
     }
 
     [Fact]
+    public void Skin_tables_that_could_not_be_read_leave_the_store_empty_with_the_unlock_off()
+    {
+        using var h = new DialogHost();
+        ConfigMan.Instance.skinConfigs = new();
+        ConfigMan.Instance.pinSkinConfigs = new();
+        Players.AddDiamonds(1000, "test", "", 0, false);
+
+        var store = VantokQuibbetStoreComponent.CreateAndPop(ItemType.SKIN);
+        h.Host.RunFrames(2);
+        store.DiamondGetSkinClicked();
+        store.SetCurrentTab(ItemType.EGG_SKIN);
+
+        Assert.Empty(store.skinPageViews);
+        Assert.Empty(store.eggSkinPageViews);
+        Assert.False(store.btnRandomUnlock.interactable);
+        Assert.Equal(1000, Players.GetDiamonds());
+    }
+
+    [Fact]
     public void Tabs_show_their_own_pages_and_swiping_a_page_moves_the_lit_dot()
     {
         using var h = new DialogHost();
