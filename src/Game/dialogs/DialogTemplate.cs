@@ -4,19 +4,17 @@ using Vantok.Platform.Templates;
 
 namespace Vantok.Dialogs;
 
-/// <summary>Makes a dialog, or a part of one, from its template and hands back the component on its root.</summary>
+/// <summary>Makes a dialog from its template and hands back the dialog's component on the root.</summary>
 internal static class DialogTemplate
 {
-    public static T Instantiate<T>(string path) where T : Component => Instantiate<T>(Resources.Load<Template>(path));
-
-    public static T Instantiate<T>(Template template, Transform? parent = null) where T : Component
+    public static T Instantiate<T>(string path) where T : Component
     {
-        var root = Templates.Instantiate(template, parent);
-        if (root.GetComponent<T>() is { } component)
+        var root = Templates.Instantiate(Resources.Load<Template>(path));
+        if (root.GetComponent<T>() is { } dialog)
         {
-            return component;
+            return dialog;
         }
         EngineObject.DestroyImmediate(root);
-        throw new InvalidOperationException($"template '{template.path}' has no {typeof(T).Name} on its root");
+        throw new InvalidOperationException($"template '{path}' has no {typeof(T).Name} on its root");
     }
 }

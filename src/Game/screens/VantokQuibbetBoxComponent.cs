@@ -2,9 +2,7 @@ using System.Numerics;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Templates;
 using Vantok.Platform.UI;
 using Vantok.Progress;
 
@@ -57,12 +55,11 @@ public sealed class VantokQuibbetBoxComponent : Component
         spTopReward.sprite = superConfig.GetSprite();
         spTopReward.SetNativeSize();
 
-        var template = Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/" + GIFT_BOX_NAME);
         for (int i = 0; i < COL_COUNT; i++)
         {
             for (int j = 0; j < ROW_COUNT; j++)
             {
-                var cell = DialogTemplate.Instantiate<VantokQuibbetBoxItemComponent>(template);
+                var cell = DialogTemplate.Instantiate<VantokQuibbetBoxItemComponent>(AppConstant.GamePrefix + "Prefabs/" + GIFT_BOX_NAME);
                 cell.transform.SetParent(ndContainer, false);
                 cell.InitWith(null, i * ROW_COUNT + j);
                 cell.transform.localPosition = new Vector3((i - 1) * CellStepX, (j - 1) * CellStepY, 0);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Audio;
-using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
@@ -49,7 +48,8 @@ public sealed class VantokQuibbetSkinPageComponent : Component
                 {
                     return;
                 }
-                var cell = DialogTemplate.Instantiate<VantokQuibbetSkinItemComponent>(skinItemPrefab, skinContainer);
+                var cell = Templates.Instantiate(skinItemPrefab, skinContainer).GetComponent<VantokQuibbetSkinItemComponent>()
+                    ?? throw new InvalidOperationException($"cell template '{skinItemPrefab.path}' has no {nameof(VantokQuibbetSkinItemComponent)} on its root");
                 cell.Init(configs[a], a, type);
                 cell.GetRectTransform().anchoredPosition = new Vector2(j * CellStepX - CellStepX, CellStepY - i * CellStepY);
                 cell.transform.localScale = Vector3.One;

@@ -4,7 +4,6 @@ using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Animation;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Tweening;
@@ -87,13 +86,6 @@ public sealed class VantokQuibbetStoreComponent : Component
         return dialog;
     }
 
-    /// <summary>The hero skin's skeleton data, by skin id.</summary>
-    public static string HeroSkeletonDataPath(int id)
-    {
-        string n = id.ToString(CultureInfo.InvariantCulture);
-        return AppConstant.GamePrefix + "Skeletons/Boy" + n + "/boy" + n + "_SkeletonData";
-    }
-
     public void InitWith(ItemType type)
     {
         var heroes = Configs.skinConfigs;
@@ -120,11 +112,10 @@ public sealed class VantokQuibbetStoreComponent : Component
 
     private List<VantokQuibbetSkinPageComponent> CreatePages(List<SkinConfig> skins, int pages, ItemType type, Transform content)
     {
-        var template = Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/" + PAGE_VIEW_NAME);
         var views = new List<VantokQuibbetSkinPageComponent>();
         for (int i = 0; i < pages; i++)
         {
-            var page = DialogTemplate.Instantiate<VantokQuibbetSkinPageComponent>(template);
+            var page = DialogTemplate.Instantiate<VantokQuibbetSkinPageComponent>(AppConstant.GamePrefix + "Prefabs/" + PAGE_VIEW_NAME);
             int first = i * PageSkinCount;
             page.InitWith(skins.GetRange(first, Math.Min(PageSkinCount, skins.Count - first)), type);
             page.transform.SetParent(content, false);
@@ -237,7 +228,7 @@ public sealed class VantokQuibbetStoreComponent : Component
     public void UpdateSkin()
     {
         // Skin n's data lies under its id, so an id the table has lost shows an empty preview instead of failing.
-        skeleton.skeletonDataPath = HeroSkeletonDataPath(Players.GetCurrentSkinId(ItemType.SKIN));
+        skeleton.skeletonDataPath = Utils.GetHeroSkeletonPath(Players.GetCurrentSkinId(ItemType.SKIN));
         skeleton.Initialize(true);
         if (skeleton.valid)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Platform.Audio;
@@ -163,7 +164,7 @@ public class SkinStoreTests
         Assert.Equal(200, Players.GetDiamonds());
         Assert.True(Players.HasSkin(6, ItemType.SKIN));
         Assert.Equal(6, Players.GetCurrentSkinId(ItemType.SKIN));
-        Assert.Equal(VantokQuibbetStoreComponent.HeroSkeletonDataPath(6), store.skeleton.skeletonDataPath);
+        Assert.Equal(Utils.GetHeroSkeletonPath(6), store.skeleton.skeletonDataPath);
         Assert.Equal("idle1", store.skeleton.AnimationState.GetCurrent(0)!.Animation.Name);
         // The page is now all owned: the unlock is off and the free diamonds breathe.
         Assert.True(store.pageView.horizontal);
@@ -287,7 +288,7 @@ public class SkinStoreTests
         h.Progress.Advance(13L * 60 * 60 * 1000);
         h.Tap(Cell(store.skinPageViews[0], 3).gameObject);
         Assert.False(trial.ndTrySkin.activeSelf);
-        Assert.Equal(VantokQuibbetStoreComponent.HeroSkeletonDataPath(3), store.skeleton.skeletonDataPath);
+        Assert.Equal(Utils.GetHeroSkeletonPath(3), store.skeleton.skeletonDataPath);
         Assert.True(store.skeleton.valid);
     }
 }
