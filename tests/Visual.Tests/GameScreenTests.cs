@@ -40,17 +40,24 @@ public class GameScreenTests
     [ScreenshotTheory]
     [InlineData("settings")]
     [InlineData("get_item")]
+    [InlineData("wheel")]
     public void Dialogs_over_the_menu(string dialog)
     {
         using var stage = GameStage(LoadingScene.MenuSceneName);
         LogicMan.Instance.StartGame();
-        if (dialog == "settings")
+        switch (dialog)
         {
-            SettingComponent.CreateAndPop();
-        }
-        else
-        {
-            GetItemComponent.CreateAndPop(Sprite.Load("Vantok/UIAlpha/diamond_2"), "+200", null);
+            case "settings":
+                SettingComponent.CreateAndPop();
+                break;
+            case "get_item":
+                GetItemComponent.CreateAndPop(Sprite.Load("Vantok/UIAlpha/diamond_2"), "+200", null);
+                break;
+            default:
+                // Shot once the disc has settled on the picked cell.
+                Quibbet.VantokQuibbetWheelComponent.CreateAndPop(null, null);
+                stage.Shoot(240);
+                break;
         }
         ScreenshotAssert.Matches(stage.Shoot(40), "dialog_" + dialog);
     }

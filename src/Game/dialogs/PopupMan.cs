@@ -28,7 +28,6 @@ public sealed class PopupMan : Singleton<PopupMan>
     public const string BoxKind = "box";
 
     public const string ChestRoomView = "Prefabs/ChestRoom";
-    public const string WheelView = "Prefabs/WheelView";
 
     private const string OfferSound = "open_box";
 
@@ -220,7 +219,7 @@ public sealed class PopupMan : Singleton<PopupMan>
             {
                 if (watched)
                 {
-                    DialogTemplate.TryCreateAndPop(AppConstant.GamePrefix + WheelView, (Action?)null, (Action<bool>)(_ => callback?.Invoke(true)));
+                    VantokQuibbetWheelComponent.CreateAndPop(null, _ => callback?.Invoke(true));
                 }
                 else
                 {

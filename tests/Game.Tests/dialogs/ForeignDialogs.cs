@@ -4,7 +4,7 @@ using Vantok.Progress;
 
 namespace Vantok.Game.Tests.Dialogs;
 
-/// <summary>Stand-ins for the chest room, the lucky wheel and the skin store, which other screens provide.</summary>
+/// <summary>Stand-ins for the chest room and the skin store, which other screens provide.</summary>
 public sealed class FakeChestRoom : Component
 {
     public bool inited;
@@ -14,18 +14,6 @@ public sealed class FakeChestRoom : Component
     {
         inited = true;
         endAction = c;
-    }
-}
-
-public sealed class FakeWheel : Component
-{
-    public Action? startAction;
-    public Action<bool>? closeCallback;
-
-    public void InitWith(Action? s, Action<bool>? c)
-    {
-        startAction = s;
-        closeCallback = c;
     }
 }
 
@@ -45,7 +33,6 @@ internal sealed class ContentWithForeignDialogs : IDisposable
     private static readonly Dictionary<string, string> Added = new()
     {
         ["Vantok/Prefabs/ChestRoom.json"] = Template("ChestRoom", nameof(FakeChestRoom)),
-        ["Vantok/Prefabs/WheelView.json"] = Template("WheelView", nameof(FakeWheel)),
         ["Vantok/Prefabs/SkinView.json"] = Template("SkinView", nameof(FakeSkinStore)),
     };
 
@@ -75,8 +62,9 @@ internal sealed class ContentWithForeignDialogs : IDisposable
             {
                 Mirror(entry, Path.Combine(target, name), inner);
             }
-            else
+            else if (!Added.ContainsKey(inner))
             {
+                // A shipped file of the same name is left out, never written through its link.
                 File.CreateSymbolicLink(Path.Combine(target, name), entry);
             }
         }

@@ -270,8 +270,8 @@ public class PopupManTests
 
         h.Tap(DialogHost.Child(offer, "BtnVideo"));
         h.WatchVideo(toTheEnd: true);
-        var wheel = DialogHost.Top<FakeWheel>();
-        Assert.Null(wheel.startAction);
+        var wheel = DialogHost.Top<VantokQuibbetWheelComponent>();
+        Assert.Null(wheel.startWheelCallback);
         Assert.Empty(heard);
         wheel.closeCallback!(false);
         Assert.Equal([true], heard);
