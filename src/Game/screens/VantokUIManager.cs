@@ -48,6 +48,13 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
 
     protected override void Start()
     {
+        if (FindObjectOfType<VantokTrialLevelScreen>() is not null)
+        {
+            // A development run plays levels without touching the record: its own screen takes the outcomes.
+            ndTopUI?.gameObject.SetActive(false);
+            Destroy(this);
+            return;
+        }
         int level = Math.Min(Players.GetLevel(), ConfigMan.Instance.GetMaxLevel());
         if (VantokLevelManager._instance is { } levels)
         {
