@@ -53,6 +53,32 @@ internal sealed class DialogHost : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>A reward video is ready whenever one is asked for.</summary>
+    public void VideoReady() => Progress.Native.AnswerInt("isRewardVideoReady", 1);
+
+    /// <summary>The video on screen runs to its end, watched through or closed early, and the answer is delivered.</summary>
+    public void FinishVideo(bool skipped = false)
+    {
+        Progress.Native.Callback("onShowVideoAdBegin");
+        Progress.Native.Callback("onVideoAdFinished", skipped ? "{\"isSkipped\":true}" : "{\"isSkipped\":false}");
+        Progress.Native.Callback("onShowVideoAdEnd");
+        Host.RunSeconds(0.6f);
+    }
+
+    /// <summary>Presses and releases over the centre of a widget of the scene's own "Canvas".</summary>
+    public static void ClickOnScene(HeadlessHost host, Transform target)
+    {
+        var canvas = GameObject.Find(DialogManager.UIRootName)!.GetComponent<Canvas>()!;
+        Canvas.ForceUpdateCanvases();
+        var corners = new Vector3[4];
+        target.GetRectTransform().GetWorldCorners(corners);
+        var at = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint((corners[0] + corners[2]) / 2));
+        host.Pointer.Press(at.X, at.Y);
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.RunFrames(1);
+    }
+
     public static GameObject Child(Component dialog, string path) =>
         dialog.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"'{dialog.name}' has no '{path}'");
 
