@@ -18,9 +18,9 @@ internal sealed class DialogHost : IDisposable
 {
     private readonly Localization _previousTexts = Localization.Current;
 
-    public DialogHost()
+    public DialogHost(string? contentFolder = null)
     {
-        Progress = new ProgressHost();
+        Progress = new ProgressHost(contentFolder: contentFolder);
         Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }
@@ -56,11 +56,11 @@ internal sealed class DialogHost : IDisposable
     /// <summary>A reward video is ready whenever one is asked for.</summary>
     public void VideoReady() => Progress.Native.AnswerInt("isRewardVideoReady", 1);
 
-    /// <summary>The video on screen runs to its end, watched through or closed early, and the answer is delivered.</summary>
-    public void FinishVideo(bool skipped = false)
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and the answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd)
     {
         Progress.Native.Callback("onShowVideoAdBegin");
-        Progress.Native.Callback("onVideoAdFinished", skipped ? "{\"isSkipped\":true}" : "{\"isSkipped\":false}");
+        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
         Progress.Native.Callback("onShowVideoAdEnd");
         Host.RunSeconds(0.6f);
     }

@@ -81,7 +81,7 @@ public class EnergyScreensTests
         int before = Energy.GetEnergy();
 
         h.Tap(DialogHost.Child(dialog, "BtnVideo"));
-        h.FinishVideo();
+        h.WatchVideo(toTheEnd: true);
         var reward = DialogHost.Top<GetItemComponent>();
         Assert.Equal(("+3", "heart"), (reward.itemCount.text, reward.itemImage.sprite!.name));
         Assert.Empty(heard);
@@ -112,7 +112,7 @@ public class EnergyScreensTests
         h.Tap(DialogHost.Child(dialog, "BtnVideo"));
         if (ready)
         {
-            h.FinishVideo(skipped);
+            h.WatchVideo(toTheEnd: !skipped);
         }
 
         Assert.True(dialog.IsAlive);
@@ -123,7 +123,7 @@ public class EnergyScreensTests
         // A later try that is watched through still pays.
         h.VideoReady();
         h.Tap(DialogHost.Child(dialog, "BtnVideo"));
-        h.FinishVideo();
+        h.WatchVideo(toTheEnd: true);
         DialogHost.Top<GetItemComponent>().OkClicked();
         Assert.Equal([true], heard);
         Assert.Equal(before + 3, Energy.GetEnergy());
