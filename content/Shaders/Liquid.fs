@@ -30,7 +30,13 @@ out vec4 finalColor;
 
 float field(vec2 uv) { return texture(texture0, uv).r; }
 
-float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+// A cheap hash without sin: software renderers pay dearly for transcendentals.
+float hash(vec2 p)
+{
+    vec3 q = fract(vec3(p.xyx) * 0.1031);
+    q += dot(q, q.yzx + 33.33);
+    return fract((q.x + q.y) * q.z);
+}
 
 float noise(vec2 p)
 {
@@ -72,16 +78,18 @@ void main()
     }
     vec2 world = uv / texel / max(pixelsPerUnit, 1.0);
 
-    // The slope of the field near the edge gives the surface a rounded, lit rim.
-    vec2 dx = vec2(texel.x * 2.0, 0.0), dy = vec2(0.0, texel.y * 2.0);
-    vec2 grad = vec2(field(uv + dx) - field(uv - dx), field(uv + dy) - field(uv - dy));
+    // The slope of the field near the edge gives the surface a rounded, lit rim; screen
+    // derivatives give it per pixel, scaled to the change over two field texels.
+    vec2 perPixel = vec2(dFdx(f), dFdy(f));
+    vec2 pixelsPerTexel = texel / max(abs(vec2(dFdx(uv.x), dFdy(uv.y))), vec2(1e-6));
+    vec2 grad = perPixel * pixelsPerTexel * 4.0;
     float depth = clamp((f - threshold) / (1.0 - threshold), 0.0, 1.0);
     float rim = 1.0 - smoothstep(0.0, 0.5, depth);
     float nearEdge = 1.0 - smoothstep(0.35, 0.85, depth);
 
     vec2 drift = vec2(time * flowSpeed, time * flowSpeed * 0.35);
-    vec4 look = tiled(world + drift + 0.04 * vec2(noise(world * 2.0 + time * 0.3), noise(world * 2.0 - time * 0.3)));
     float flow = noise(world * 2.5 + drift * 1.7);
+    vec4 look = tiled(world + drift + vec2(0.03 * flow));
     vec3 colour = mix(deepColor.rgb, bodyColor.rgb, smoothstep(0.2, 0.85, flow));
     colour = mix(colour, look.rgb, look.a * patternStrength);
     // The rim is brightest where the surface faces up, like the top of a filled vessel.
@@ -91,7 +99,7 @@ void main()
     vec3 n = normalize(vec3(-grad * 5.0, 1.0));
     vec3 h = normalize(normalize(vec3(-0.45, 0.8, 0.6)) + vec3(0.0, 0.0, 1.0));
     float spec = pow(max(dot(n, h), 0.0), 24.0) * nearEdge;
-    float sheen = smoothstep(0.72, 1.0, noise(world * 1.6 + vec2(time * 0.15, 0.0))) * 0.18 * (1.0 - nearEdge);
+    float sheen = smoothstep(0.7, 1.0, flow) * 0.18 * (1.0 - nearEdge);
     colour += highlightColor.rgb * highlightColor.a * (spec + sheen);
 
     float pop = bubbles * bubble(world) * smoothstep(0.4, 0.8, depth);
