@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -39,6 +40,7 @@ public sealed class GameMan : Singleton<GameMan>
 
     public void OnGameWin()
     {
+        PopupMan.Instance.AddResultCount();
         int level = Players.GetLevel();
         TrackLevel("LevelPass", level);
         successCount++;
@@ -49,10 +51,12 @@ public sealed class GameMan : Singleton<GameMan>
         }
     }
 
-    public void OnGameEnd()
+    /// <summary>The level was lost; why does not change what is counted.</summary>
+    public void OnGameEnd(DieReason reason)
     {
         failedCount++;
         TrackLevel("LevelFail", Players.GetLevel());
+        PopupMan.Instance.AddResultCount();
     }
 
     public void OnGameRefresh() => failedCount++;

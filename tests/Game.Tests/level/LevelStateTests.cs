@@ -4,6 +4,7 @@ using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Level;
 
@@ -21,7 +22,15 @@ internal sealed class CallRecordingScreen : Component, IVantokLevelScreen
 
 public class LevelStateTests
 {
-    private static CallRecordingScreen AddScreen() => new GameObject("Screen").AddComponent<CallRecordingScreen>();
+    /// <summary>Takes the place of the scene's level screen, so the outcomes reach the test.</summary>
+    private static CallRecordingScreen AddScreen()
+    {
+        if (EngineObject.FindObjectOfType<VantokUIManager>() is { } screen)
+        {
+            EngineObject.DestroyImmediate(screen);
+        }
+        return new GameObject("Screen").AddComponent<CallRecordingScreen>();
+    }
 
     [Theory]
     [InlineData("win,die", "clear")]
@@ -178,4 +187,11 @@ public class LevelStateTests
         Assert.Equal(1, VantokTrialLevelScreen.NextLevel(max + 4));
         Assert.Equal(max, VantokTrialLevelScreen.NextLevel(max - 1));
     }
+
+    [Theory]
+    [InlineData("level 3 cannot be loaded", 10, "level 3\ncannot be\nloaded")]
+    [InlineData("a/very/long/path x", 6, "a/very\n/long/\npath x")]
+    [InlineData("two\nlines", 10, "two\nlines")]
+    public void A_notice_breaks_into_lines_at_spaces_and_cuts_words_longer_than_a_line(string text, int length, string lines) =>
+        Assert.Equal(lines, VantokStageNotice.Wrap(text, length));
 }
