@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Measures, under Xvfb at 720 × 1280: the time from process start to the first drawn frame and
 # to the first drawn frame of the menu scene (median of 5 launches), and the frame time of a busy
-# scene (bench/Render.Bench). Usage: bench/render-speed.sh [launches]
+# scene and of the gallery scene (bench/Render.Bench). Usage: bench/render-speed.sh [launches]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
@@ -24,3 +24,4 @@ done
 echo "launch to first frame:      $(printf '%s\n' "${first[@]}" | median) ms (median of $runs; runs: ${first[*]})"
 echo "launch to first menu frame: $(printf '%s\n' "${menu[@]}" | median) ms (median of $runs; runs: ${menu[*]})"
 xvfb-run -a -s "$screen" dotnet bench/Render.Bench/bin/Release/net10.0/Vantok.Render.Bench.dll --width 720 --height 1280
+xvfb-run -a -s "$screen" dotnet bench/Render.Bench/bin/Release/net10.0/Vantok.Render.Bench.dll --width 720 --height 1280 --scene Gallery

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Vantok.App;
 using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Window;
 using Vantok.Platform.Rendering;
@@ -10,8 +11,9 @@ using Vantok.Platform.Testing;
 namespace Vantok.Bench.Rendering;
 
 /// <summary>
-/// Frame time of a busy scene in the real window: many moving sprites, a particle effect, a
-/// line and text, drawn as fast as the machine can (no vsync, no frame cap).
+/// Frame time in the real window, drawn as fast as the machine can (no vsync, no frame cap): a
+/// busy scene of many moving sprites, a particle effect, a line and text, or with
+/// <c>--scene NAME</c> one of the game's scenes with the game installed.
 /// Run it with bench/render-speed.sh, which also measures the launch.
 /// </summary>
 public static class Program
@@ -20,19 +22,31 @@ public static class Program
     {
         int sprites = Arg(args, "--sprites", 1000), frames = Arg(args, "--frames", 600);
         int width = Arg(args, "--width", 720), height = Arg(args, "--height", 1280);
-        using var host = new HeadlessHost();
+        string? sceneName = TextArg(args, "--scene");
+        var dataFolder = Directory.CreateTempSubdirectory("vantok-bench-");
+        using var host = sceneName is null ? new HeadlessHost() : null;
+        using var game = sceneName is null
+            ? null
+            : GameLauncher.CreateEngine(new LaunchOptions { DataFolder = dataFolder.FullName, Ads = "none", Seed = 1 });
+        var engine = host?.Engine ?? game!;
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Vantok render bench" });
-        using var desktop = new DesktopHost(host.Engine, window);
-        host.Engine.TargetFrameRate = 0;
-        BuildScene(sprites);
-        FrameRenderer.Of(host.Engine).AddScreenDrawable(new Caption());
+        using var desktop = new DesktopHost(engine, window);
+        engine.TargetFrameRate = 0;
+        if (sceneName is null)
+        {
+            BuildScene(sprites);
+            FrameRenderer.Of(engine).AddScreenDrawable(new Caption());
+        }
+        else
+        {
+            SceneManager.LoadScene(sceneName);
+        }
 
         // Warm-up uploads the textures and bakes the font.
         for (int i = 0; i < 60; i++)
         {
             desktop.RunFrame(1f / 60f);
         }
-        var engine = host.Engine;
         var tick = new double[frames];
         var build = new double[frames];
         var draw = new double[frames];
@@ -51,9 +65,11 @@ public static class Program
         }
         var total = tick.Zip(build, draw).Select(t => t.First + t.Second + t.Third).ToArray();
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"{sprites} sprites + 300 particles + line + text at {width}x{height}, {frames} frames:"));
+        string what = sceneName is null ? $"{sprites} sprites + 300 particles + line + text" : $"scene {sceneName}";
+        Console.WriteLine(string.Create(c, $"{what} at {width}x{height}, {frames} frames:"));
         Console.WriteLine(string.Create(c, $"  frame  median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
         Console.WriteLine(string.Create(c, $"  tick {Median(tick):0.00} ms, draw list {Median(build):0.00} ms, raylib draw + swap {Median(draw):0.00} ms (medians)"));
+        dataFolder.Delete(recursive: true);
         return 0;
     }
 
@@ -118,6 +134,12 @@ public static class Program
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    private static string? TextArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static double Median(double[] values) => Percentile(values, 0.5);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantok.Core;
+using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Audio;
@@ -32,7 +33,7 @@ public static class GameLauncher
         int frames;
         if (options.Headless)
         {
-            SceneManager.LoadScene(options.Scene ?? StartSceneName);
+            OpenFirstScene(options);
             frames = RunHeadless(engine, options.Frames);
             engine.SendApplicationQuit();
         }
@@ -58,7 +59,7 @@ public static class GameLauncher
             using (var host = new DesktopHost(engine, window))
             {
                 ReportLaunchTimes(engine, host, launched);
-                SceneManager.LoadScene(options.Scene ?? StartSceneName);
+                OpenFirstScene(options);
                 frames = host.Run(new DesktopRunOptions
                 {
                     MaxFrames = options.Screenshot is null ? options.Frames : Math.Max(options.Frames, 1),
@@ -73,8 +74,26 @@ public static class GameLauncher
         return errors == 0 ? 0 : 1;
     }
 
+    private static void OpenFirstScene(LaunchOptions options)
+    {
+        if (options.Level is { } level)
+        {
+            VantokTrialLevelScreen.Begin(level);
+            return;
+        }
+        SceneManager.LoadScene(options.Scene ?? StartSceneName);
+    }
+
     private static string? OptionProblem(LaunchOptions options)
     {
+        if (options.Level is < 1)
+        {
+            return $"--level must be 1 or more, got {options.Level}";
+        }
+        if (options.Level is not null && options.Scene is not null)
+        {
+            return "--level opens the level scene; it cannot be combined with --scene";
+        }
         if (options.Headless && options.Screenshot is not null)
         {
             return "--screenshot draws in the window; it cannot be combined with --headless";

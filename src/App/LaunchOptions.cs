@@ -22,6 +22,9 @@ public sealed class LaunchOptions
     /// <summary>The first scene; null is the start scene with the whole start-up road.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Play this level in the level scene instead of starting at the start scene.</summary>
+    public int? Level { get; init; }
+
     public string? Language { get; init; }
 
     public int? Seed { get; init; }

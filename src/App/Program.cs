@@ -16,11 +16,12 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 800 };
         var ads = new Option<string>("--ads") { Description = "Desktop ad cards: 'cards' (drawn, closable), 'instant' (every ad finishes at once, watched), 'none' (no reward videos).", DefaultValueFactory = _ => "cards" };
         ads.AcceptOnlyFromAmong("cards", "instant", "none");
+        var level = new Option<int?>("--level") { Description = "Play this level (then the next ones, each outcome shown for 2 s), leaving the saved progress as it is." };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene (e.g. Gallery), for designers and screenshots." };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
         {
-            headless, frames, dataDir, language, seed, screenshot, width, height, scene, ads,
+            headless, frames, dataDir, language, seed, screenshot, width, height, scene, level, ads,
         };
         root.SetAction(parsed =>
         {
@@ -35,6 +36,7 @@ public static class Program
                 Width = parsed.GetValue(width),
                 Height = parsed.GetValue(height),
                 Scene = parsed.GetValue(scene),
+                Level = parsed.GetValue(level),
                 Ads = parsed.GetValue(ads) ?? "cards",
             };
             return GameLauncher.Run(options);

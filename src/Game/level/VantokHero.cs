@@ -1,6 +1,22 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quibbet;
+using Vantok.Audio;
+using Vantok.Core;
+using Vantok.Platform.Animation;
+using Vantok.Platform.Core;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
+using Vantok.Platform.Timing;
+using Vantok.Progress;
 
 namespace Vantok.Level;
+
+using Resources = Vantok.Platform.Resources.Resources;
 
 /// <summary>The hero: waits until his way is free, walks to his goal, fights when armed.</summary>
 public sealed class VantokHero : Component
@@ -16,13 +32,510 @@ public sealed class VantokHero : Component
         Attack = 6,
     }
 
+    public const string BulletPath = "Prefabs/LevelContructor/Bullet";
+
+    /// <summary>Resource folder (under the title prefix) of the hero skins' skeleton data.</summary>
+    public const string SkeletonFolder = "Skeletons";
+
+    private const float SeekInterval = 0.5f;
+    private const float ShootAfter = 1.5f;
+    private const float ShootWait = 1.5f;
+    private const float ShootRayLength = 2f;
+    private const float MuzzleX = 0.35f;
+    private const float MuzzleY = 0.2f;
+    private const float BulletSpeed = 2f;
+    private const float WallRayX = 0.3f;
+    private const float WallRayY = 0.5f;
+    private const float WallRayLength = 0.1f;
+    private const float SwordRayLength = 3f;
+    private const float SameLevel = 0.5f;
+    private const float WeightAbove = 0.3f;
+    private const float ClimbForce = 150f;
+    private const float AttackTime = 0.5f;
+
+    public SkeletonAnimation? _skeleton;
+    public Rigidbody2D? _rigidbody;
+
+    /// <summary>Horizontal force added every physics step while walking.</summary>
+    public float speed = 15f;
+
     public PlayerState state = PlayerState.Idle;
+
+    public bool _isWin;
+
+    /// <summary>He has set off towards a goal or a weapon; from then on walls turn him back.</summary>
+    public bool reachTarget;
+
+    public GameObject? fireEffect;
+
+    public GameObject? _princess;
+    public GameObject? _coin;
+    public GameObject? _target;
+    public GameObject? _sword;
+    public GameObject? _chest;
+    public GameObject? _coinSpawner;
+
+    /// <summary>Walking direction: −1 left, 1 right, 0 standing.</summary>
+    public float moveHorizontal;
+
+    public RaycastHit2D _hitWall;
+    public RaycastHit2D _hitGoblin;
+
+    public float seekDistance = 0.5f;
+    public float princessSeekDistance = 3f;
+    public float princessSeekMaxY = -1.9f;
+    public float seekStartTime = 2f;
+    public bool centerShoot;
+    public bool centerShootX;
+
+    /// <summary>Walk to a treasure or chest even before it rests on the ground.</summary>
+    public bool ignoreGround;
+
+    /// <summary>Pins that must all be pulled before he walks to his goal.</summary>
+    public List<GameObject> seekPins = new();
+
+    public float elpasedTime;
 
     public bool isDied;
 
-    public void SwitchState(PlayerState newState) => state = newState;
+    public bool hasWeapon;
+
+    /// <summary>Shots fired whose bullet has not killed a goblin yet.</summary>
+    public int shootingCount;
+
+    private TTListenerSelector? _skinListener;
+
+    private static bool LevelEnded => VantokGameManager.instance is { isGameOver: true };
+
+    /// <summary>Scale x 1 faces left, −1 faces right.</summary>
+    private Vector2 Facing => new(-transform.localScale.X, 0f);
+
+    private Vector2 Position => new(transform.position.X, transform.position.Y);
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody2D>();
+        if (transform.childCount > 1)
+        {
+            var skeletonChild = transform.GetChild(1);
+            _skeleton = skeletonChild.GetComponent<SkeletonAnimation>();
+            skeletonChild.localScale = new Vector3(-0.7f, 0.7f, 1f);
+        }
+        if (transform.childCount > 3)
+        {
+            fireEffect = transform.GetChild(3).gameObject;
+        }
+        hasWeapon = false;
+        reachTarget = false;
+    }
+
+    protected override void Start()
+    {
+        OnUpdateSkin(new TTEvent(AppConstant.UpdateSkin));
+        _skinListener = OnUpdateSkin;
+        TTEventDispatcher.Instance.AddEventListener(AppConstant.UpdateSkin, _skinListener);
+        Play("idle1", true);
+        if (_target is null)
+        {
+            _coin = GameObject.FindWithTag("Coin");
+            _sword = GameObject.FindWithTag("Sword");
+            _princess = GameObject.FindWithTag("Princess");
+            _chest = GameObject.FindWithTag("Chest");
+            _target = _chest ?? _coin ?? _princess;
+        }
+        _coinSpawner = GameObject.Find("GoalSpawner");
+        InvokeRepeating(SeekTarget, seekStartTime, SeekInterval);
+        InvokeRepeating(SeekSword, seekStartTime, SeekInterval);
+        if (state == PlayerState.Attack)
+        {
+            hasWeapon = true;
+            moveHorizontal = 0f;
+            Play("idle1_gun", true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_skinListener is not null)
+        {
+            TTEventDispatcher.Instance.RemoveEventListener(AppConstant.UpdateSkin, _skinListener);
+        }
+    }
+
+    public void SwitchState(PlayerState newState)
+    {
+        if (newState == state)
+        {
+            return;
+        }
+        state = newState;
+        switch (newState)
+        {
+            case PlayerState.Idle:
+                Play(hasWeapon ? "idle1_gun" : "idle1", true);
+                break;
+            case PlayerState.Move:
+                Play(hasWeapon ? "run_gun" : "run", true);
+                break;
+            case PlayerState.Die:
+                Play(hasWeapon ? "dead_gun" : "dead", false);
+                AudioPlayer.Instance.PlayEffectByKey("fail");
+                break;
+            case PlayerState.Win:
+                Play(hasWeapon ? "happy_gun" : "happy", true);
+                AudioPlayer.Instance.PlayEffectByKey("win");
+                break;
+        }
+    }
+
+    public void SeekTarget()
+    {
+        if (LevelEnded)
+        {
+            return;
+        }
+        foreach (var pin in seekPins)
+        {
+            if (IsLive(pin) && pin.GetComponent<VantokPinLong>() is { moved: false })
+            {
+                return;
+            }
+        }
+        if (!IsLive(_target))
+        {
+            return;
+        }
+        var target = _target!;
+        var hero = transform.position;
+        var goal = target.transform.position;
+        bool go;
+        switch (target.tag)
+        {
+            case "Coin":
+            {
+                bool canGo = CheckCanGo();
+                go = canGo && (ignoreGround || Rests(target)) && hero.Y >= goal.Y - SameLevel;
+                break;
+            }
+            case "Princess":
+                go = Vector3.Distance(hero, goal) < princessSeekDistance && goal.Y < princessSeekMaxY && CheckCanGo();
+                break;
+            case "Chest":
+                go = (ignoreGround || Rests(target)) && hero.Y >= goal.Y - SameLevel && CheckCanGo();
+                break;
+            default:
+                go = false;
+                break;
+        }
+        if (go)
+        {
+            reachTarget = true;
+            moveHorizontal = hero.X > goal.X ? -1f : 1f;
+        }
+    }
+
+    private static bool Rests(GameObject treasure) => treasure.GetComponent<VantokGold>() is { isGround: true };
+
+    /// <summary>Nothing solid stands right in front of him.</summary>
+    public bool CheckCanGo()
+    {
+        _hitWall = Physics2D.Raycast(Position, Facing, seekDistance, LayerMask.GetMask(VantokLayers.Static));
+        return !IsWall(_hitWall);
+    }
+
+    private static bool IsWall(RaycastHit2D hit) =>
+        hit && (hit.collider!.CompareTag("Ground") || hit.collider.CompareTag("Pin"));
+
+    public void SeekSword()
+    {
+        if (!IsLive(_sword))
+        {
+            return;
+        }
+        var sword = _sword!.transform.position;
+        var hero = transform.position;
+        if (MathF.Abs(hero.Y - sword.Y) >= SameLevel)
+        {
+            return;
+        }
+        var origin = new Vector2(hero.X, sword.Y);
+        int mask = LayerMask.GetMask(VantokLayers.Sword, VantokLayers.Static);
+        foreach (var direction in new[] { -Facing, Facing })
+        {
+            var hit = Physics2D.Raycast(origin, direction, SwordRayLength, mask);
+            if (hit && hit.collider!.CompareTag("Sword"))
+            {
+                moveHorizontal = hero.X > sword.X ? -1f : 1f;
+                reachTarget = true;
+                return;
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        elpasedTime += Time.fixedDeltaTime;
+        if (LevelEnded || _isWin || isDied)
+        {
+            return;
+        }
+        if (elpasedTime > ShootAfter && !CheckKillGoblin(true))
+        {
+            CheckKillGoblin(false);
+        }
+        if (state == PlayerState.Attack)
+        {
+            return;
+        }
+        var hero = transform.position;
+        var origin = new Vector2(hero.X + transform.localScale.X * -WallRayX, hero.Y + WallRayY);
+        _hitWall = Physics2D.Raycast(origin, Facing, WallRayLength, LayerMask.GetMask(VantokLayers.Static));
+        if (IsWall(_hitWall) && reachTarget)
+        {
+            moveHorizontal = moveHorizontal == 1f ? -1f : 1f;
+        }
+        if (moveHorizontal < 0f)
+        {
+            transform.localScale = new Vector3(1f, 1f, 1f);
+        }
+        else if (moveHorizontal > 0f)
+        {
+            transform.localScale = new Vector3(-1f, 1f, 1f);
+        }
+        SwitchState(moveHorizontal != 0f ? PlayerState.Move : PlayerState.Idle);
+        _rigidbody?.AddForce(new Vector2(moveHorizontal * speed, 0f));
+    }
+
+    /// <summary>Shoots a goblin within range in front (or, with false, behind) that is not already being shot.</summary>
+    public bool CheckKillGoblin(bool faceDirection)
+    {
+        if (!hasWeapon)
+        {
+            return false;
+        }
+        var hero = transform.position;
+        var scale = transform.localScale;
+        var origin = new Vector2(hero.X + (centerShootX ? 0f : scale.X * -MuzzleX), hero.Y + (centerShoot ? 0f : 0.5f));
+        var direction = faceDirection ? Facing : -Facing;
+        _hitGoblin = Physics2D.Raycast(origin, direction, ShootRayLength,
+            LayerMask.GetMask(VantokLayers.Goblin, VantokLayers.Draw, VantokLayers.Static, VantokLayers.Scorpion));
+        if (!_hitGoblin || !IsGoblin(_hitGoblin.collider!.gameObject))
+        {
+            return false;
+        }
+        var goblin = _hitGoblin.collider.GetComponentInParent<VantokGoblin>();
+        if (goblin is null || goblin.waitingShoot)
+        {
+            return false;
+        }
+        goblin.waitingShoot = true;
+        goblin.waitingShootTime = ShootWait;
+        if (!faceDirection)
+        {
+            transform.localScale = new Vector3(-scale.X, 1f, 1f);
+        }
+        SwitchState(PlayerState.Attack);
+        ShootBullet();
+        if (shootingCount == 0 && _rigidbody is not null)
+        {
+            _rigidbody.constraints = RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation;
+        }
+        shootingCount++;
+        return true;
+    }
+
+    private static bool IsGoblin(GameObject other) => other.CompareTag("Goblin") || other.CompareTag("Scorpion");
+
+    public void ShootBullet()
+    {
+        Play("attack_gun", false);
+        AudioPlayer.Instance.PlayEffectByKey("gun");
+        var bullet = Templates.Instantiate(Resources.Load<Template>(AppConstant.GamePrefix + BulletPath), transform.parent);
+        var hero = transform.position;
+        float scaleX = transform.localScale.X;
+        bullet.transform.position = new Vector3(hero.X + scaleX * -MuzzleX, hero.Y + MuzzleY, hero.Z);
+        bullet.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        if (bullet.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.velocity = new Vector2(-BulletSpeed * scaleX, 0f);
+        }
+    }
 
     public void OnShootGoblin()
     {
+        shootingCount--;
+        if (shootingCount <= 0 && _rigidbody is not null)
+        {
+            _rigidbody.constraints = RigidbodyConstraints2D.FreezeRotation;
+        }
+        SwitchState(PlayerState.Idle);
     }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touch(collision.gameObject);
+
+    // Weapons, gas and drops may be trigger areas; they count as touching all the same.
+    protected override void OnTriggerEnter2D(Collider2D other) => Touch(other.gameObject);
+
+    private void Touch(GameObject other)
+    {
+        if (LevelEnded)
+        {
+            return;
+        }
+        var manager = VantokGameManager.instance;
+        switch (other.tag)
+        {
+            case "Coin":
+            case "Chest":
+                _isWin = true;
+                if (other.CompareTag("Coin"))
+                {
+                    CollectKeyOf(other);
+                }
+                SwitchState(PlayerState.Win);
+                manager?.GameWin();
+                AudioPlayer.Instance.PlayEffectByKey("coin_drop");
+                break;
+            case "Sword":
+                hasWeapon = true;
+                moveHorizontal = 0f;
+                Play("get_gun", false);
+                Destroy(other);
+                _sword = null;
+                break;
+            case "Goblin":
+            case "Scorpion":
+                MeetGoblin(other);
+                break;
+            case "Princess":
+                _isWin = true;
+                SwitchState(PlayerState.Win);
+                moveHorizontal = 0f;
+                manager?.GameWin();
+                break;
+            case "Magma":
+                isDied = true;
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                SwitchState(PlayerState.Die);
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                manager?.GameOver(DieReason.Hero);
+                break;
+            case "Saw":
+                Die();
+                break;
+            case "Arrow":
+                Die();
+                Destroy(other);
+                break;
+            case "Bomb":
+                isDied = true;
+                SwitchState(PlayerState.Die);
+                other.GetComponentInParent<VantokBomb>()?.ClearBomb();
+                manager?.GameOver(DieReason.Hero);
+                break;
+            case "ToxicCloud":
+                isDied = true;
+                SwitchState(PlayerState.Die);
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                manager?.GameOver(DieReason.Hero);
+                break;
+            case "Weight":
+                if (other.transform.position.Y > transform.position.Y + WeightAbove)
+                {
+                    Die();
+                }
+                break;
+        }
+    }
+
+    private void Die()
+    {
+        isDied = true;
+        SwitchState(PlayerState.Die);
+        VantokGameManager.instance?.GameOver(DieReason.Hero);
+    }
+
+    /// <summary>The level's key is the spawned key when the level has a goal spawner, else the touched coin.</summary>
+    private void CollectKeyOf(GameObject coin)
+    {
+        var key = IsLive(_coinSpawner) ? _coinSpawner!.GetComponent<VantokGoalSpawner>()?.keyNode : coin;
+        if (IsLive(key))
+        {
+            FindObjectOfType<IVantokLevelScreen>()?.CollectKey(key!);
+        }
+    }
+
+    private void MeetGoblin(GameObject other)
+    {
+        var goblin = other.GetComponentInParent<VantokGoblin>();
+        if (hasWeapon)
+        {
+            transform.localScale = transform.position.X > other.transform.position.X ? new Vector3(1f, 1f, 1f) : new Vector3(-1f, 1f, 1f);
+            SwitchState(PlayerState.Attack);
+            goblin?.HeroTriggerGoblin();
+            StartCoroutine(ReleaseAttack());
+        }
+        else
+        {
+            isDied = true;
+            goblin?.SwitchState(VantokGoblin.PlayerState.Attack);
+            SwitchState(PlayerState.Die);
+            VantokGameManager.instance?.GameOver(DieReason.Hero);
+        }
+    }
+
+    protected override void OnCollisionStay2D(Collision2D collision)
+    {
+        // Stones in his way lift him over them.
+        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        {
+            _rigidbody?.AddForce(new Vector2(0f, ClimbForce));
+        }
+    }
+
+    public IEnumerator ReleaseAttack()
+    {
+        yield return new WaitForSeconds(AttackTime);
+        SwitchState(PlayerState.Idle);
+        if (_rigidbody is not null)
+        {
+            _rigidbody.constraints = RigidbodyConstraints2D.FreezeRotation;
+        }
+    }
+
+    /// <summary>Shows the skeleton of the player's current hero skin.</summary>
+    public void OnUpdateSkin(TTEvent e)
+    {
+        if (_skeleton is null)
+        {
+            return;
+        }
+        var skins = ConfigMan.Instance.GetSkinListByType(ItemType.SKIN);
+        var player = PlayerMan.Instance;
+        int skinId = player.player.currentSkinMap.ContainsKey(ItemType.SKIN) ? player.GetCurrentSkinId(ItemType.SKIN) : 0;
+        if (skinId < 1 || skinId > skins.Count)
+        {
+            Log.Warning($"hero skin {skinId} is not in the skin table; the hero keeps his look");
+            return;
+        }
+        string id = ConfigMan.Instance.GetSkinConfig(skinId, ItemType.SKIN).id.ToString(CultureInfo.InvariantCulture);
+        string path = AppConstant.GamePrefix + SkeletonFolder + "/Boy" + id + "/boy" + id + "_SkeletonData";
+        SkeletonData data;
+        try
+        {
+            data = Resources.Load<SkeletonData>(path);
+        }
+        catch (ResourceException ex)
+        {
+            Log.Warning($"hero skin {id} has no skeleton: {ex.Message}");
+            return;
+        }
+        _skeleton.AnimationState.ClearTracks();
+        _skeleton.skeletonDataAsset = data;
+        _skeleton.Initialize(true);
+        Play("idle1", true);
+    }
+
+    private void Play(string animation, bool loop) => _skeleton?.AnimationState.SetAnimation(0, animation, loop);
 }

@@ -23,6 +23,12 @@ public sealed class VantokLevelManager : Component
 
     public GameObject? bg;
 
+    /// <summary>
+    /// A level chosen outside the player's progress (a development run); null plays the
+    /// player's level. Choosing one writes nothing to the player's record.
+    /// </summary>
+    public static int? chosenLevel;
+
     protected override void Awake()
     {
         if (bg is not null && Utils.IsPad())
@@ -38,7 +44,7 @@ public sealed class VantokLevelManager : Component
     /// <summary>Past the last level the last template is replayed.</summary>
     public void LoadLevel()
     {
-        int level = Math.Min(PlayerMan.Instance.GetLevel(), ConfigMan.Instance.GetMaxLevel());
+        int level = Math.Min(chosenLevel ?? PlayerMan.Instance.GetLevel(), ConfigMan.Instance.GetMaxLevel());
         string path = LevelPath(level);
         Template template;
         try
@@ -47,8 +53,10 @@ public sealed class VantokLevelManager : Component
         }
         catch (Exception e) when (e is ResourceException or TemplateException)
         {
-            // A broken or missing level leaves an empty stage rather than stopping the game.
-            Log.Error($"level {level} cannot be loaded: {e.Message}");
+            // A missing or broken level leaves an empty stage that says why, rather than stopping the game.
+            string problem = $"level {level} cannot be loaded from \"{path}\": {e.Message}";
+            Log.Error(problem);
+            VantokStageNotice.Show(problem);
             return;
         }
         currentLevelObj = Templates.Instantiate(template);

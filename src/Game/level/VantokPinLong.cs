@@ -11,7 +11,6 @@ using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Timing;
 using Vantok.Platform.Tweening;
-using Vantok.Platform.UI;
 using Vantok.Progress;
 
 namespace Vantok.Level;
@@ -32,6 +31,7 @@ public sealed class VantokPinLong : Component
     private const float BumpDistance = 0.4f;
     private const float RecoilDistance = 0.2f;
     private const float ShakeLegSpeed = 10f;
+    private const string HandleName = "Handle";
 
     public bool swipedRight;
     public bool swipedLeft;
@@ -63,8 +63,11 @@ public sealed class VantokPinLong : Component
 
     private TTListenerSelector? _skinListener;
 
-    /// <summary>The last press went to the UI, so its release is not a gesture either.</summary>
-    private bool _pressTakenByUI;
+    /// <summary>
+    /// A direction component this small is a turned transform's rounding, not a lean: a pin
+    /// turned by 90 degrees leaves straight up and ignores sideways swipes.
+    /// </summary>
+    private const float StraightEpsilon = 1e-4f;
 
     protected override void Awake()
     {
@@ -99,8 +102,15 @@ public sealed class VantokPinLong : Component
     private Vector2 Direction()
     {
         var d = Flat(_to!.position) - Flat(_from!.position);
-        return d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
+        if (d == Vector2.Zero)
+        {
+            return Vector2.Zero;
+        }
+        var p = Vector2.Normalize(d);
+        return new Vector2(Straight(p.X), Straight(p.Y));
     }
+
+    private static float Straight(float v) => MathF.Abs(v) < StraightEpsilon ? 0f : v;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
@@ -122,12 +132,19 @@ public sealed class VantokPinLong : Component
 
     public void OnUpdateSkin(TTEvent e)
     {
-        int id = PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN);
-        var config = ConfigMan.Instance.GetSkinConfig(id, ItemType.EGG_SKIN);
+        int skinId = PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN);
+        var config = ConfigMan.Instance.GetSkinConfig(skinId, ItemType.EGG_SKIN);
+        string skin = config.id.ToString(CultureInfo.InvariantCulture);
         var renderer = _spin?.GetComponent<SpriteRenderer>();
         if (renderer is not null)
         {
-            renderer.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_skin_" + config.id.ToString(CultureInfo.InvariantCulture), false);
+            renderer.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_skin_" + skin, false);
+        }
+        // The ring at the front end wears the same skin as the bar.
+        var handle = _box?.Find(HandleName)?.GetComponent<SpriteRenderer>();
+        if (handle is not null)
+        {
+            handle.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_handle_" + skin, false);
         }
     }
 
@@ -139,13 +156,9 @@ public sealed class VantokPinLong : Component
         }
         if (Input.GetMouseButtonDown(0))
         {
-            _pressTakenByUI = EventSystem.IsPressTakenByUI();
-            if (!_pressTakenByUI)
-            {
-                OnPress();
-            }
+            OnPress();
         }
-        if (Input.GetMouseButtonUp(0) && !_pressTakenByUI)
+        if (Input.GetMouseButtonUp(0))
         {
             OnRelease();
         }

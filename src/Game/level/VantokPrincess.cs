@@ -1,4 +1,10 @@
+using Vantok.Audio;
+using Vantok.Platform.Animation;
+using Vantok.Platform.Core;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
 
 namespace Vantok.Level;
 
@@ -15,9 +21,136 @@ public sealed class VantokPrincess : Component
         Win = 5,
     }
 
+    /// <summary>How far above her origin a weight, stone or saw must be to crush her.</summary>
+    private const float CrushAbove = 0.5f;
+
+    public SkeletonAnimation? _skeleton;
+    public Rigidbody2D? _rigidbody;
+
+    /// <summary>Pattern of the flames copied onto her when she burns.</summary>
+    public GameObject? fireEffect;
+
     public PlayerState state = PlayerState.Idle;
+
+    public bool _isWin;
 
     public bool isDied;
 
-    public void SwitchState(PlayerState newState) => state = newState;
+    private static bool LevelEnded => VantokGameManager.instance is { isGameOver: true };
+
+    protected override void Start()
+    {
+        _rigidbody = GetComponent<Rigidbody2D>();
+        if (transform.childCount > 0)
+        {
+            _skeleton = transform.GetChild(0).GetComponent<SkeletonAnimation>();
+        }
+        if (transform.childCount > 1)
+        {
+            fireEffect = transform.GetChild(1).gameObject;
+        }
+        Play("idle", true);
+    }
+
+    public void SwitchState(PlayerState newState)
+    {
+        if (newState == state)
+        {
+            return;
+        }
+        state = newState;
+        switch (newState)
+        {
+            case PlayerState.Idle:
+                Play("idle", true);
+                break;
+            case PlayerState.Move:
+                Play("run", true);
+                break;
+            case PlayerState.Die:
+                AudioPlayer.Instance.PlayEffectByKey("die_girl");
+                Play("dead", false);
+                Log.Info("PLAY DIE");
+                break;
+            case PlayerState.Win:
+                Play("happy", true);
+                break;
+        }
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touch(collision.gameObject);
+
+    // Gas and drops may be trigger areas; they hurt her all the same.
+    protected override void OnTriggerEnter2D(Collider2D other) => Touch(other.gameObject);
+
+    private void Touch(GameObject other)
+    {
+        // The hero's own handler may have won the level a moment earlier in the same step;
+        // she cheers all the same.
+        if (other.CompareTag("Hero") && !isDied)
+        {
+            _isWin = true;
+            SwitchState(PlayerState.Win);
+            return;
+        }
+        if (LevelEnded)
+        {
+            return;
+        }
+        switch (other.tag)
+        {
+            case "Magma":
+                isDied = true;
+                SwitchState(PlayerState.Die);
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                Burn();
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                Lose();
+                break;
+            case "ToxicCloud":
+                isDied = true;
+                SwitchState(PlayerState.Die);
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                Lose();
+                break;
+            case "Weight":
+            case "Rock":
+            case "Saw":
+                if (other.transform.position.Y > transform.position.Y + CrushAbove)
+                {
+                    Die();
+                }
+                break;
+            case "Arrow":
+                Destroy(other);
+                Die();
+                break;
+            case "Bomb":
+                Die();
+                other.GetComponentInParent<VantokBomb>()?.ClearBomb();
+                break;
+        }
+    }
+
+    private void Die()
+    {
+        isDied = true;
+        SwitchState(PlayerState.Die);
+        Lose();
+    }
+
+    private static void Lose() => VantokGameManager.instance?.GameOver(DieReason.Princess);
+
+    private void Burn()
+    {
+        if (!IsLive(fireEffect))
+        {
+            return;
+        }
+        var fire = Templates.Instantiate(fireEffect!, transform.position, transform.angle);
+        fire.SetActive(true);
+        fire.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    private void Play(string animation, bool loop) => _skeleton?.AnimationState.SetAnimation(0, animation, loop);
 }
