@@ -1,8 +1,19 @@
+using System.Collections;
+using System.Numerics;
+using Vantok.Audio;
+using Vantok.Platform.Animation;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Timing;
 
 namespace Vantok.Level;
 
-/// <summary>A goblin or scorpion: patrols, hunts the hero or the princess, dies to what hurts it.</summary>
+/// <summary>
+/// A goblin or scorpion: patrols, turns towards the hero or the princess on its own height,
+/// catches the princess, and dies to whatever hurts it. A scorpion also hunts meat and, once it
+/// eats, stays where it is.
+/// </summary>
 public sealed class VantokGoblin : Component
 {
     public enum PlayerState
@@ -17,17 +28,488 @@ public sealed class VantokGoblin : Component
         Eat = 7,
     }
 
+    private const float SeekInterval = 0.5f;
+    private const float ScorpionFirstSeek = 0.5f;
+    private const float GoblinFirstSeek = 2f;
+    private const float StartMoveDelay = 1.5f;
+    private const float MeatYDistance = 1f;
+    private const float CrushHeight = 0.3f;
+    private const float FallingSwordSpeed = 0.01f;
+    private const float RemoveDelay = 1.5f;
+    private const float CatchDelay = 0.3f;
+    private const float AttackResetDelay = 1.6f;
+    private const float EatDelay = 0.3f;
+    private static readonly Vector2 RockPush = new(0f, 150f);
+
+    public SkeletonAnimation? _skeleton;
+
+    public Rigidbody2D? _rigidbody;
+
+    public float speed = 25f;
+
     public PlayerState state = PlayerState.Idle;
 
-    public bool isDied;
+    /// <summary>Set in a template: this goblin never walks.</summary>
+    public bool _isWin;
 
-    public bool waitingShoot;
+    public GameObject? fireEffect;
+
+    public GameObject? _princess;
+
+    public GameObject? _hero;
+
+    /// <summary>-1 walks left, 1 right, 0 stands.</summary>
+    public float moveHorizontal;
+
+    /// <summary>Starts walking right a moment after the level begins.</summary>
+    public bool runWayPoint;
+
+    public GoblinType _currentType;
+
+    /// <summary>How far above or below its own origin it notices the hero, the princess or a scorpion.</summary>
+    public float CheckYDistance = 0.5f;
 
     public float waitingShootTime;
 
-    public void SwitchState(PlayerState newState) => state = newState;
+    /// <summary>A bullet is on its way to this goblin; the hero holds his fire meanwhile.</summary>
+    public bool waitingShoot;
 
-    public void HeroTriggerGoblin()
+    public bool isScorpion;
+
+    public GameObject[] _scorpions = Array.Empty<GameObject>();
+
+    public GameObject[] _meats = Array.Empty<GameObject>();
+
+    public bool isDied;
+
+    protected override void Awake()
     {
+        _rigidbody = GetComponent<Rigidbody2D>();
+        _skeleton = transform.childCount > 0 ? transform.GetChild(0).GetComponent<SkeletonAnimation>() : null;
+        fireEffect = transform.childCount > 1 ? transform.GetChild(1).gameObject : null;
+        isScorpion = CompareTag("Scorpion");
+        StartCoroutine(StartMove());
+    }
+
+    protected override void Start()
+    {
+        if (_skeleton is not null)
+        {
+            _skeleton.skeleton.SetSkin(SkinName(_currentType));
+            _skeleton.state.SetAnimation(0, "idle1", true);
+        }
+        if (_princess is null)
+        {
+            _princess = GameObject.FindWithTag("Princess");
+        }
+        if (_hero is null)
+        {
+            _hero = GameObject.FindWithTag("Hero");
+        }
+        InvokeRepeating(SeekTarget, isScorpion ? ScorpionFirstSeek : GoblinFirstSeek, SeekInterval);
+    }
+
+    public static string SkinName(GoblinType type) => type switch
+    {
+        GoblinType.BOW => "bow",
+        GoblinType.SWORD => "sword",
+        _ => "default",
+    };
+
+    private static bool LevelEnded => VantokGameManager.instance is { isGameOver: true };
+
+    // ---- looking around ----
+
+    public void SeekTarget()
+    {
+        if (LevelEnded || state == PlayerState.Eat)
+        {
+            return;
+        }
+        var target = Visible(_hero, CheckYDistance) ?? Visible(_princess, CheckYDistance);
+        if (target is null)
+        {
+            if (isScorpion)
+            {
+                _meats = GameObject.FindGameObjectsWithTag("Meat");
+                target = _meats.FirstOrDefault(m => Visible(m, MeatYDistance) is not null);
+            }
+            else
+            {
+                _scorpions = GameObject.FindGameObjectsWithTag("Scorpion");
+                target = _scorpions.FirstOrDefault(s => Visible(s, CheckYDistance) is not null);
+            }
+        }
+        if (target is not null)
+        {
+            moveHorizontal = transform.position.X > target.transform.position.X ? -1f : 1f;
+        }
+    }
+
+    /// <summary>The object when it is alive, on this height and not behind scenery.</summary>
+    private GameObject? Visible(GameObject? target, float yDistance)
+    {
+        if (!IsLive(target) || !target!.activeInHierarchy)
+        {
+            return null;
+        }
+        if (MathF.Abs(transform.position.Y - target.transform.position.Y) > yDistance || CheckHitTarget(target))
+        {
+            return null;
+        }
+        return target;
+    }
+
+    /// <summary>True when scenery on layer "Static" stands between this goblin and the target.</summary>
+    public bool CheckHitTarget(GameObject target)
+    {
+        var from = Flat(transform.position);
+        var to = Flat(target.transform.position);
+        float distance = Vector2.Distance(from, to);
+        var direction = distance > 0f ? (to - from) / distance : Vector2.Zero;
+        return Physics2D.Raycast(from, direction, distance, LayerMask.GetMask(VantokLayers.Static));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    // ---- frame and physics step ----
+
+    protected override void Update()
+    {
+        if (waitingShoot && waitingShootTime > 0f)
+        {
+            waitingShootTime -= Time.deltaTime;
+            if (waitingShootTime < 0f)
+            {
+                waitingShoot = false;
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (LevelEnded || state is PlayerState.Eat or PlayerState.Attack || _isWin || isDied)
+        {
+            return;
+        }
+        if (moveHorizontal < 0f)
+        {
+            transform.localScale = new Vector3(1f, 1f, 1f);
+        }
+        else if (moveHorizontal > 0f)
+        {
+            transform.localScale = new Vector3(-1f, 1f, 1f);
+        }
+        SwitchState(moveHorizontal != 0f ? PlayerState.Move : PlayerState.Idle);
+        if (moveHorizontal != 0f && _rigidbody is not null)
+        {
+            // The vertical velocity takes the same factor as the walk: a walking goblin falls
+            // faster than a standing one unless speed is 10.
+            var v = _rigidbody.velocity;
+            _rigidbody.velocity = new Vector2(moveHorizontal * speed * 0.1f, v.Y * speed * 0.1f);
+        }
+    }
+
+    // ---- states ----
+
+    public void SwitchState(PlayerState newState)
+    {
+        if (newState == state)
+        {
+            return;
+        }
+        if (_skeleton is not null)
+        {
+            _skeleton.timeScale = 1f;
+        }
+        state = newState;
+        switch (newState)
+        {
+            case PlayerState.Idle:
+                Play("idle1", true);
+                break;
+            case PlayerState.Move:
+                Play("walk", true);
+                break;
+            case PlayerState.Win:
+                Play("win", true);
+                break;
+            case PlayerState.Eat:
+                Play("eat", true);
+                break;
+            case PlayerState.Attack:
+                if (_skeleton is not null)
+                {
+                    _skeleton.timeScale = 3f;
+                }
+                Play("attack", false);
+                break;
+            case PlayerState.Die:
+                AudioPlayer.Instance.PlayEffectByKey(isScorpion ? "kill_enemy" : "npc_die");
+                Play("dead", false);
+                RemoveRigidbodyAndCollider(gameObject);
+                _rigidbody = null;
+                Destroy(gameObject, RemoveDelay);
+                break;
+        }
+    }
+
+    private void Play(string animation, bool loop) => _skeleton?.state.SetAnimation(0, animation, loop);
+
+    public static void RemoveRigidbodyAndCollider(GameObject obj)
+    {
+        var body = obj.GetComponent<Rigidbody2D>();
+        if (body is not null)
+        {
+            Destroy(body);
+        }
+        var collider = obj.GetComponent<PolygonCollider2D>();
+        if (collider is not null)
+        {
+            Destroy(collider);
+        }
+    }
+
+    public void SetWaitingShoot()
+    {
+        waitingShoot = true;
+        waitingShootTime = 1.5f;
+    }
+
+    public void ResetToIdle() => StartCoroutine(ResetAttack());
+
+    /// <summary>Turns round; a standing goblin starts walking left.</summary>
+    public void ChangeDirection() => moveHorizontal = moveHorizontal == -1f ? 1f : -1f;
+
+    // ---- contacts ----
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (LevelEnded)
+        {
+            return;
+        }
+        var other = collision.gameObject;
+        switch (other.tag)
+        {
+            case "Princess":
+                CatchPrincess();
+                break;
+            case "Magma":
+                if (!isDied)
+                {
+                    isDied = true;
+                    AudioPlayer.Instance.PlayEffectByKey("meet");
+                    SwitchState(PlayerState.Die);
+                    CountKill();
+                    fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                }
+                CheckGameWin();
+                break;
+            case "Sword":
+                if (MathF.Abs(collision.rigidbody?.velocity.Y ?? 0f) > FallingSwordSpeed)
+                {
+                    Die();
+                }
+                else
+                {
+                    ChangeDirection();
+                }
+                break;
+            case "Bullet":
+                if (!isDied)
+                {
+                    isDied = true;
+                    AudioPlayer.Instance.PlayEffectByKey("bullet");
+                    SwitchState(PlayerState.Die);
+                    CountKill();
+                    other.SetActive(false);
+                    HeroOf(_hero)?.OnShootGoblin();
+                    CheckGameWin();
+                }
+                break;
+            case "Arrow":
+                if (!isDied)
+                {
+                    isDied = true;
+                    Destroy(other);
+                    CountKill();
+                    SwitchState(PlayerState.Die);
+                    CheckGameWin();
+                }
+                break;
+            case "Bomb":
+                if (!isDied)
+                {
+                    isDied = true;
+                    other.GetComponent<VantokBomb>()?.ClearBomb();
+                    CountKill();
+                    SwitchState(PlayerState.Die);
+                    CheckGameWin();
+                }
+                break;
+            case "Saw":
+            case "ToxicCloud":
+                Die();
+                break;
+            case "Chest":
+            case "Rock":
+            case "Weight":
+                if (other.transform.position.Y > transform.position.Y + CrushHeight)
+                {
+                    Die();
+                }
+                else if (!other.CompareTag("Rock"))
+                {
+                    ChangeDirection();
+                }
+                break;
+            case "Goblin" when isScorpion:
+                if (!isDied)
+                {
+                    isDied = true;
+                    var goblin = other.GetComponent<VantokGoblin>();
+                    if (goblin is not null)
+                    {
+                        goblin.SwitchState(PlayerState.Attack);
+                        goblin.StartCoroutine(goblin.ResetAttack());
+                    }
+                    CountKill();
+                    SwitchState(PlayerState.Die);
+                    CheckGameWin();
+                }
+                break;
+        }
+    }
+
+    protected override void OnCollisionStay2D(Collision2D collision)
+    {
+        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        {
+            _rigidbody?.AddForce(RockPush);
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag("WayPoint"))
+        {
+            ChangeDirection();
+        }
+        else if (isScorpion && other.CompareTag("Meat"))
+        {
+            CancelInvoke(SeekTarget);
+            StartCoroutine(DelayStop(other.gameObject));
+            int invisible = VantokLayers.Layer(VantokLayers.Invisible);
+            other.gameObject.layer = invisible;
+            gameObject.layer = invisible;
+        }
+    }
+
+    private void CatchPrincess()
+    {
+        SwitchState(PlayerState.Attack);
+        Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Goblin), true);
+        CancelInvoke(SeekTarget);
+        moveHorizontal = 0f;
+        StartCoroutine(EndTheLevel());
+    }
+
+    /// <summary>The common death: counted once, then the win test.</summary>
+    private void Die()
+    {
+        if (isDied)
+        {
+            return;
+        }
+        isDied = true;
+        CountKill();
+        SwitchState(PlayerState.Die);
+        CheckGameWin();
+    }
+
+    private static void CountKill()
+    {
+        if (VantokGameManager.instance is { } manager)
+        {
+            manager._totalGoblinKilled++;
+        }
+    }
+
+    private static VantokHero? HeroOf(GameObject? hero) => IsLive(hero) ? hero!.GetComponent<VantokHero>() : null;
+
+    /// <summary>Killed by an armed hero's touch.</summary>
+    public void HeroTriggerGoblin() => Die();
+
+    /// <summary>In a level won by clearing every goblin and scorpion, the last death wins.</summary>
+    public void CheckGameWin()
+    {
+        var manager = VantokGameManager.instance;
+        if (VantokLevel._instance is not { levelType: LevelType.NPC } || manager is null || manager._totalGoblin != manager._totalGoblinKilled)
+        {
+            return;
+        }
+        manager.GameWin();
+        HeroOf(_hero)?.SwitchState(VantokHero.PlayerState.Win);
+    }
+
+    // ---- timed routines ----
+
+    public IEnumerator StartMove()
+    {
+        yield return new WaitForSeconds(StartMoveDelay);
+        if (runWayPoint)
+        {
+            moveHorizontal = 1f;
+        }
+    }
+
+    /// <summary>The princess is caught: she dies and the level is lost, even if it was won meanwhile.</summary>
+    public IEnumerator EndTheLevel()
+    {
+        yield return new WaitForSeconds(CatchDelay);
+        SwitchState(PlayerState.Idle);
+        if (_princess is not null)
+        {
+            _princess = GameObject.FindWithTag("Princess");
+            _princess?.GetComponent<VantokPrincess>()?.SwitchState(VantokPrincess.PlayerState.Die);
+        }
+        if (HeroOf(_hero) is { } hero)
+        {
+            hero.isDied = true;
+        }
+        VantokGameManager.instance?.GameOver(DieReason.Princess);
+    }
+
+    public IEnumerator ResetAttack()
+    {
+        yield return new WaitForSeconds(AttackResetDelay);
+        if (LevelEnded || _isWin || isDied)
+        {
+            yield break;
+        }
+        SwitchState(PlayerState.Idle);
+        moveHorizontal = 0f;
+        if (_rigidbody is not null)
+        {
+            _rigidbody.velocity = Vector2.Zero;
+        }
+    }
+
+    public IEnumerator DelayStop(GameObject meat)
+    {
+        yield return new WaitForSeconds(EatDelay);
+        SwitchState(PlayerState.Eat);
+        if (_rigidbody is not null)
+        {
+            _rigidbody.velocity = Vector2.Zero;
+        }
+        moveHorizontal = 0f;
+        _rigidbody = null;
+        RemoveRigidbodyAndCollider(gameObject);
+        if (IsLive(meat))
+        {
+            RemoveRigidbodyAndCollider(meat);
+        }
     }
 }

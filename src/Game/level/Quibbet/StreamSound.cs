@@ -1,0 +1,82 @@
+using Vantok.Audio;
+using Vantok.Platform.Audio;
+using Vantok.Platform.Liquid;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
+
+namespace Quibbet;
+
+/// <summary>
+/// The looping sound of a drop stream: it plays while the stream's drops run (a pin let them
+/// go) and stops when they have come to rest, when the stream ends, or when it is destroyed.
+/// </summary>
+internal sealed class StreamSound
+{
+    /// <summary>Drops faster than this (units per second) are running.</summary>
+    public const float RUNNING_SPEED = 1f;
+
+    private const float CheckSeconds = 0.1f;
+
+    private readonly string _key;
+    private AudioSource? _playing;
+    private float _wait;
+    private bool _ended;
+
+    public StreamSound(string key) => _key = key;
+
+    public bool isPlaying => _playing is not null;
+
+    public void Step(DropSpawner? spawner, float seconds)
+    {
+        _wait -= seconds;
+        if (_ended || spawner is null || _wait > 0f)
+        {
+            return;
+        }
+        _wait = CheckSeconds;
+        bool running = Running(spawner);
+        if (running && _playing is null)
+        {
+            var player = AudioPlayer.Instance;
+            player.PlayEffectByKey(_key, true, 1f);
+            _playing = player.GetEffectByName(AudioPlayer.AUDIO_PREFIX + _key);
+        }
+        else if (!running)
+        {
+            Silence();
+        }
+    }
+
+    /// <summary>Stops the sound for good.</summary>
+    public void End()
+    {
+        _ended = true;
+        Silence();
+    }
+
+    private void Silence()
+    {
+        if (_playing is { IsAlive: true } source)
+        {
+            source.Stop();
+        }
+        _playing = null;
+    }
+
+    // A few running drops are a stream; one bouncing drop is not.
+    private static bool Running(DropSpawner spawner)
+    {
+        var drops = spawner.drops;
+        int need = Math.Max(3, drops.Count / 20), running = 0;
+        for (int i = 0; i < drops.Count; i++)
+        {
+            var drop = drops[i];
+            if (drop.IsAlive && drop.activeInHierarchy && drop.GetComponent<Rigidbody2D>() is { } body
+                && body.IsAwake() && body.velocity.LengthSquared() > RUNNING_SPEED * RUNNING_SPEED && ++running >= need)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

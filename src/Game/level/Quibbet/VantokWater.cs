@@ -1,0 +1,86 @@
+using Vantok.Core;
+using Vantok.Audio;
+using Vantok.Platform.Core;
+using Vantok.Platform.Liquid;
+using Vantok.Platform.Resources;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
+using Vantok.Platform.Timing;
+using Vantok.Platform.Tweening;
+
+namespace Quibbet;
+
+/// <summary>
+/// A stream of water drops (on an object with a <see cref="DropSpawner"/> whose collision event
+/// is bound to <see cref="OnParticleCollisionEnter"/>): a water drop meeting a lava drop takes
+/// both away and may leave a stone; the first meeting ends the stream 2 s later.
+/// </summary>
+public sealed class VantokWater : Component
+{
+    public const float END_SECONDS = 2f;
+
+    /// <summary>Chance in percent that a meeting of a water and a lava drop leaves a stone.</summary>
+    public int StonePercent = 60;
+
+    public Template? stonePrefab;
+
+    public bool audioStopped;
+
+    private readonly StreamSound _sound = new("water");
+    private DropSpawner? _spawner;
+
+    protected override void Awake() => _spawner = GetComponent<DropSpawner>();
+
+    protected override void FixedUpdate() => _sound.Step(_spawner, Time.fixedDeltaTime);
+
+    public void OnParticleCollisionEnter(GameObject obj1, GameObject obj2)
+    {
+        bool meet = (obj1.CompareTag("Water") && obj2.CompareTag("Magma")) || (obj1.CompareTag("Magma") && obj2.CompareTag("Water"));
+        if (!meet)
+        {
+            return;
+        }
+        obj1.SetActive(false);
+        obj2.SetActive(false);
+        if (Rng.Range(0, 100) < StonePercent)
+        {
+            CreateStone(obj1);
+        }
+        StopWaterAndMagmaAudio();
+    }
+
+    public void CreateStone(GameObject obj)
+    {
+        stonePrefab ??= Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/Stone");
+        var stone = Templates.Instantiate(stonePrefab, transform.parent);
+        stone.transform.localScale = System.Numerics.Vector3.One;
+        stone.transform.position = obj.transform.position;
+    }
+
+    public void StopWaterAndMagmaAudio()
+    {
+        if (audioStopped)
+        {
+            return;
+        }
+        audioStopped = true;
+        _sound.End();
+        var player = AudioPlayer.Instance;
+        player.PlayEffectByKey("meet");
+        player.StopEffectByKey("water", false);
+        player.StopEffectByKey("magma", false);
+        Tweens.Sequence().AppendInterval(END_SECONDS).AppendCallback(DestroyWaterAndMagma);
+    }
+
+    public void DestroyWaterAndMagma()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        _spawner?.StopSpawning();
+        Destroy(gameObject);
+    }
+
+    protected override void OnDestroy() => _sound.End();
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Reflection;
+using Vantok.Platform.Core;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
+using Vantok.Platform.Timing;
+
+namespace Vantok.Platform.Liquid;
+
+/// <summary>
+/// Emits drops (instances of <see cref="drop"/>, each with a 2D body) as children of its own
+/// object, all at once in a packed heap or a few per step, and reports every collision of one of
+/// its drops as (drop, other object): to <see cref="dropCollision"/> and to the method a template
+/// wires with <see cref="collisionTarget"/> and <see cref="collisionMethod"/>. Destroying the
+/// spawner's object takes its drops with it.
+/// </summary>
+public sealed class DropSpawner : Component
+{
+    private readonly List<GameObject> _drops = new();
+    private Action<GameObject, GameObject>? _bound;
+    private bool _spawning;
+    private float _due;
+    private bool _broken;
+
+    /// <summary>The drop template: a body, a collider, its tag and layer, usually a <see cref="LiquidBlob"/>.</summary>
+    public Template? drop;
+
+    /// <summary>How many drops this spawner makes in all.</summary>
+    public int count = 100;
+
+    /// <summary>Drops per second; 0 makes all of them at once, packed in rows from the bottom of <see cref="area"/>.</summary>
+    public float rate;
+
+    /// <summary>Width and height of the rectangle, centred on the spawner, where drops appear.</summary>
+    public Vector2 area = new(0.5f, 0.5f);
+
+    /// <summary>Distance between neighbouring drops of a heap made at once (a drop's diameter packs them touching).</summary>
+    public float spacing = 0.2f;
+
+    /// <summary>Largest random shift of a heap's drop from its place, so the heap does not stack like a grid.</summary>
+    public float positionJitter = 0.01f;
+
+    /// <summary>Velocity every drop starts with.</summary>
+    public Vector2 velocity;
+
+    /// <summary>Largest random change of the start velocity, per axis, either way.</summary>
+    public Vector2 velocityJitter;
+
+    /// <summary>Factor applied to each drop body's gravity scale.</summary>
+    public float gravityScale = 1f;
+
+    public bool spawnOnStart = true;
+
+    /// <summary>For template files: the object whose component's public method <see cref="collisionMethod"/>(drop, other) hears each collision.</summary>
+    public GameObject? collisionTarget;
+
+    public string collisionMethod = "";
+
+    /// <summary>Every collision of one of this spawner's drops: (drop, other object).</summary>
+    public event Action<GameObject, GameObject>? dropCollision;
+
+    /// <summary>The drops made so far, in order (destroyed ones included until their object goes).</summary>
+    public IReadOnlyList<GameObject> drops => _drops;
+
+    public bool isSpawning => _spawning;
+
+    protected override void Awake()
+    {
+        _bound = Bind(collisionTarget, collisionMethod, transform.HierarchyPath);
+    }
+
+    protected override void Start()
+    {
+        if (spawnOnStart)
+        {
+            StartSpawning();
+        }
+    }
+
+    /// <summary>Starts emitting; with <see cref="rate"/> 0 every remaining drop is made now.</summary>
+    public void StartSpawning()
+    {
+        if (_broken)
+        {
+            return;
+        }
+        _spawning = true;
+        if (rate <= 0f)
+        {
+            while (_spawning && _drops.Count < count)
+            {
+                Spawn(HeapPlace(_drops.Count));
+            }
+            _spawning = false;
+        }
+    }
+
+    /// <summary>No more drops from now on; the ones made stay.</summary>
+    public void StopSpawning()
+    {
+        _spawning = false;
+        _due = 0f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_spawning)
+        {
+            return;
+        }
+        _due += rate * Time.fixedDeltaTime;
+        while (_spawning && _due >= 1f && _drops.Count < count)
+        {
+            _due -= 1f;
+            Spawn(new Vector2(Rng.Range(-0.5f, 0.5f) * area.X, Rng.Range(-0.5f, 0.5f) * area.Y));
+        }
+        if (_drops.Count >= count)
+        {
+            _spawning = false;
+        }
+    }
+
+    /// <summary>Place of the i-th drop of a heap: rows across the area from its bottom, every other row shifted half a drop; rows past the top go on upwards.</summary>
+    private Vector2 HeapPlace(int i)
+    {
+        float pitch = MathF.Max(spacing, 0.01f);
+        int perRow = Math.Max(1, (int)MathF.Floor(area.X / pitch));
+        int row = i / perRow, column = i % perRow;
+        float shift = row % 2 == 1 && perRow > 1 ? pitch / 2f : 0f;
+        if (shift > 0f && column == perRow - 1 && perRow * pitch + shift > area.X)
+        {
+            shift = -shift;
+        }
+        float x = -area.X / 2f + pitch / 2f + column * pitch + shift;
+        float y = -area.Y / 2f + pitch / 2f + row * pitch * 0.87f;
+        return new Vector2(x + Rng.Range(-positionJitter, positionJitter), y + Rng.Range(-positionJitter, positionJitter));
+    }
+
+    private void Spawn(Vector2 local)
+    {
+        if (drop is null)
+        {
+            Fail("has no drop template");
+            return;
+        }
+        var world = Vector2.Transform(local, transform.localToWorldMatrix);
+        var go = Templates.Templates.Instantiate(drop, new Vector3(world, 0f), 0f, transform);
+        var body = go.GetComponent<Rigidbody2D>();
+        if (body is null)
+        {
+            Destroy(go);
+            Fail($"drop template '{drop.name}' has no Rigidbody2D");
+            return;
+        }
+        body.velocity = velocity + new Vector2(Rng.Range(-velocityJitter.X, velocityJitter.X), Rng.Range(-velocityJitter.Y, velocityJitter.Y));
+        body.gravityScale *= gravityScale;
+        go.AddComponent<SpawnedDrop>().spawner = this;
+        _drops.Add(go);
+    }
+
+    private void Fail(string problem)
+    {
+        Log.Error($"drop spawner '{transform.HierarchyPath}' {problem}; it stops");
+        _broken = true;
+        _spawning = false;
+    }
+
+    internal void Report(GameObject dropObject, GameObject other)
+    {
+        _bound?.Invoke(dropObject, other);
+        dropCollision?.Invoke(dropObject, other);
+    }
+
+    private static Action<GameObject, GameObject>? Bind(GameObject? target, string method, string where)
+    {
+        if (string.IsNullOrEmpty(method))
+        {
+            return null;
+        }
+        if (target is null)
+        {
+            Log.Error($"drop spawner '{where}': the call '{method}' has no target object");
+            return null;
+        }
+        foreach (var component in target.GetComponents<Component>())
+        {
+            var found = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, null, [typeof(GameObject), typeof(GameObject)], null);
+            if (found is not null && found.ReturnType == typeof(void))
+            {
+                return found.CreateDelegate<Action<GameObject, GameObject>>(component);
+            }
+        }
+        Log.Error($"drop spawner '{where}': '{target.name}' has no component with a public method {method}(GameObject, GameObject)");
+        return null;
+    }
+}
+
+/// <summary>Added to each drop a <see cref="DropSpawner"/> makes: passes the drop's collisions to it.</summary>
+public sealed class SpawnedDrop : Component
+{
+    // Set on the other drop when a meeting of two spawners' drops has been reported to both.
+    private GameObject? _reportedWith;
+
+    public DropSpawner? spawner { get; internal set; }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => Heard(collision.gameObject);
+
+    protected override void OnTriggerEnter2D(Collider2D other) => Heard(other.gameObject);
+
+    private void Heard(GameObject other)
+    {
+        if (spawner is not { IsAlive: true } mine)
+        {
+            return;
+        }
+        if (ReferenceEquals(_reportedWith, other))
+        {
+            _reportedWith = null;
+            return;
+        }
+        // Drops of two spawners: both hear of it now, since the first listener may switch the other drop off.
+        if (other.GetComponent<SpawnedDrop>() is { spawner: { IsAlive: true } theirs } otherDrop && !ReferenceEquals(theirs, mine))
+        {
+            otherDrop._reportedWith = gameObject;
+            mine.Report(gameObject, other);
+            theirs.Report(other, gameObject);
+            return;
+        }
+        mine.Report(gameObject, other);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Vantok.Audio;
+using Vantok.Level;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
+
+namespace Vantok.Game.Tests.Level;
+
+/// <summary>Goblins and scorpions: what they see, how they walk, what kills or turns them, and how levels end through them.</summary>
+public class GoblinTests
+{
+    // The floor's top is at y = 0; a goblin's origin stands 0.55 above it, a scorpion's 0.4.
+    private const float GoblinY = 0.55f;
+    private const float ScorpionY = 0.4f;
+
+    private static ActorStage Floored(LevelType type = LevelType.NONE)
+    {
+        var stage = new ActorStage(type);
+        stage.Block(0f, -0.3f, 12f, 0.6f);
+        return stage;
+    }
+
+    [Theory]
+    [InlineData(0f, false, false, 1f)]      // hero on its height, in the open: turns to him
+    [InlineData(0.5f, false, false, 1f)]    // at the edge of its view
+    [InlineData(0.6f, false, false, 0f)]    // a little higher: never turns, however close
+    [InlineData(-0.6f, false, false, 0f)]
+    [InlineData(0f, true, false, 0f)]       // a Static wall between hides him
+    [InlineData(0f, true, true, -1f)]       // ... and then the princess on the other side is the target
+    [InlineData(0.6f, false, true, -1f)]
+    public void A_goblin_turns_to_the_hero_or_the_princess_it_can_see_on_its_height(float heroDy, bool wall, bool princess, float expected)
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(0f, GoblinY);
+        stage.Body("Hero", 1.6f, GoblinY + heroDy, layer: VantokLayers.Hero, dynamic: false);
+        if (wall)
+        {
+            stage.Block(0.8f, 1.5f, 0.2f, 3f, tag: "Untagged");
+        }
+        if (princess)
+        {
+            stage.Body("Princess", -1.6f, GoblinY, dynamic: false);
+        }
+        stage.Run(2.1f);
+        Assert.Equal(expected, goblin.moveHorizontal);
+    }
+
+    [Theory]
+    [InlineData("Goblin", GoblinY, 2f)]
+    [InlineData("Scorpion", ScorpionY, 0.5f)]
+    public void The_first_look_around_comes_after_2_s_for_a_goblin_and_half_a_second_for_a_scorpion(string part, float y, float first)
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(0f, y, part);
+        stage.Body("Hero", -1.5f, y, layer: VantokLayers.Hero, dynamic: false);
+        stage.Run(first - 0.05f);
+        Assert.Equal(0f, goblin.moveHorizontal);
+        stage.Run(0.1f);
+        Assert.Equal(-1f, goblin.moveHorizontal);
+    }
+
+    [Fact]
+    public void A_goblin_looks_for_scorpions_and_a_scorpion_for_meat_when_nobody_else_is_in_sight()
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(-2f, GoblinY);
+        var scorpion = stage.Goblin(0f, ScorpionY, "Scorpion");
+        var meat = stage.Body("Meat", 1.5f, 0.3f, dynamic: false);
+        meat.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        stage.Run(0.6f);
+        Assert.Equal(1f, scorpion.moveHorizontal);
+        stage.Run(1.5f);
+        Assert.Equal(1f, goblin.moveHorizontal);
+    }
+
+    [Fact]
+    public void A_walking_goblin_moves_at_a_tenth_of_its_speed_and_lands_on_the_floor_below_a_ledge()
+    {
+        using var stage = Floored();
+        stage.Block(-1.5f, 1.7f, 2f, 0.6f);
+        var goblin = stage.Goblin(-2f, 2f + GoblinY);
+        goblin.runWayPoint = true;
+        stage.Run(1.6f);
+        float x = goblin.transform.position.X;
+        stage.Run(0.4f);
+        Assert.InRange(goblin.transform.position.X - x, 0.9f, 1.01f);
+        Assert.Equal(new Vector3(-1f, 1f, 1f), goblin.transform.localScale);
+        stage.Run(1.5f);
+        // Off the ledge the vertical velocity grows by the walking factor each step; the floor still holds it.
+        Assert.InRange(goblin.transform.position.Y, GoblinY - 0.1f, GoblinY + 0.1f);
+        Assert.Equal(VantokGoblin.PlayerState.Move, goblin.state);
+    }
+
+    [Theory]
+    [InlineData("Sword")]     // a weapon lying on the floor
+    [InlineData("Chest")]     // from the side
+    [InlineData("Weight")]
+    [InlineData("WayPoint")]
+    public void What_turns_a_walking_goblin_round(string tag)
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(0f, GoblinY);
+        goblin.moveHorizontal = 1f;
+        if (tag == "WayPoint")
+        {
+            stage.Part("WayPoint", 1f, 0.6f);
+        }
+        else
+        {
+            stage.Body(tag, 1f, 0.15f, size: 0.3f, layer: tag == "Sword" ? VantokLayers.Sword : "Default");
+        }
+        stage.Host.RunUntil(() => goblin.moveHorizontal < 0f, 90);
+        Assert.False(goblin.isDied);
+    }
+
+    [Fact]
+    public void A_stone_from_the_side_neither_kills_nor_turns_a_goblin()
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(0f, GoblinY);
+        goblin.moveHorizontal = 1f;
+        stage.Body("Rock", 0.7f, 0.25f);
+        stage.Run(1f);
+        Assert.Equal(1f, goblin.moveHorizontal);
+        Assert.False(goblin.isDied);
+    }
+
+    [Theory]
+    [InlineData("Sword")]     // falling weapon
+    [InlineData("Chest")]
+    [InlineData("Rock")]
+    [InlineData("Weight")]
+    [InlineData("Magma")]
+    [InlineData("Saw")]
+    [InlineData("Arrow")]
+    [InlineData("Bomb")]
+    [InlineData("ToxicCloud")]
+    [InlineData("Bullet")]
+    public void What_falls_on_a_goblin_and_kills_it(string tag)
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(0f, GoblinY);
+        var thing = stage.Body(tag, 0f, 2f, size: 0.3f);
+        stage.Host.RunUntil(() => goblin.isDied, 90);
+
+        Assert.Equal(VantokGoblin.PlayerState.Die, goblin.state);
+        Assert.Equal(1, stage.Manager._totalGoblinKilled);
+        Assert.Null(goblin.GetComponent<Rigidbody2D>());
+        Assert.Null(goblin.GetComponent<PolygonCollider2D>());
+        Assert.NotNull(AudioPlayer.Instance.GetEffectByName("Sounds/npc_die"));
+        if (tag == "Arrow")
+        {
+            Assert.False(EngineObject.IsLive(thing));
+        }
+        if (tag == "Bullet")
+        {
+            Assert.False(thing.activeSelf);
+        }
+        if (tag == "Magma")
+        {
+            Assert.True(goblin.fireEffect!.GetComponent<Vantok.Platform.Rendering.ParticleSystem>()!.isPlaying);
+        }
+        stage.Run(1.4f);
+        Assert.True(EngineObject.IsLive(goblin.gameObject));
+        stage.Run(0.2f);
+        Assert.False(EngineObject.IsLive(goblin.gameObject));
+        Assert.Equal(1, stage.Manager._totalGoblinKilled);
+    }
+
+    [Fact]
+    public void A_scorpion_touching_a_goblin_dies_and_the_goblin_strikes_then_stands_after_1_6_s()
+    {
+        using var stage = Floored();
+        var scorpion = stage.Goblin(0f, ScorpionY, "Scorpion");
+        var goblin = stage.Goblin(0.9f, GoblinY);
+        goblin.moveHorizontal = -1f;
+        stage.Host.RunUntil(() => scorpion.isDied, 60);
+
+        Assert.Equal(VantokGoblin.PlayerState.Attack, goblin.state);
+        Assert.False(goblin.isDied);
+        Assert.NotNull(AudioPlayer.Instance.GetEffectByName("Sounds/kill_enemy"));
+        stage.Run(1.55f);
+        Assert.Equal(VantokGoblin.PlayerState.Attack, goblin.state);
+        stage.Run(0.1f);
+        Assert.Equal(VantokGoblin.PlayerState.Idle, goblin.state);
+        Assert.Equal(0f, goblin.moveHorizontal);
+        Assert.Equal(Vector2.Zero, goblin.GetComponent<Rigidbody2D>()!.velocity);
+    }
+
+    [Fact]
+    public void A_scorpion_eats_the_meat_it_reaches_and_stays_there_for_good()
+    {
+        using var stage = Floored();
+        var scorpion = stage.Goblin(0f, ScorpionY, "Scorpion");
+        var meat = stage.Body("Meat", 1.2f, 0.25f, dynamic: false);
+        meat.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        stage.Host.RunUntil(() => scorpion.gameObject.layer == VantokLayers.Layer(VantokLayers.Invisible), 120);
+
+        Assert.Equal(VantokLayers.Layer(VantokLayers.Invisible), meat.layer);
+        stage.Run(0.35f);
+        Assert.Equal(VantokGoblin.PlayerState.Eat, scorpion.state);
+        Assert.Null(scorpion.GetComponent<Rigidbody2D>());
+        Assert.Null(scorpion.GetComponent<PolygonCollider2D>());
+        var where = scorpion.transform.position;
+        stage.Body("Hero", 2.5f, ScorpionY, layer: VantokLayers.Hero, dynamic: false);
+        stage.Run(2f);
+        Assert.Equal(VantokGoblin.PlayerState.Eat, scorpion.state);
+        Assert.Equal(where, scorpion.transform.position);
+        Assert.Equal(0f, scorpion.moveHorizontal);
+    }
+
+    [Theory]
+    [InlineData(LevelType.NPC, true)]
+    [InlineData(LevelType.NONE, false)]
+    public void The_last_kill_of_a_goblin_level_wins_and_the_hero_cheers(LevelType type, bool wins)
+    {
+        using var stage = Floored(type);
+        var hero = stage.Body("Hero", -2.5f, GoblinY, layer: VantokLayers.Hero, dynamic: false).AddComponent<VantokHero>();
+        var goblin = stage.Goblin(0f, GoblinY);
+        var scorpion = stage.Goblin(1.5f, ScorpionY, "Scorpion");
+        stage.Run(0.1f);
+        Assert.Equal(2, stage.Manager._totalGoblin);
+
+        goblin.HeroTriggerGoblin();
+        goblin.HeroTriggerGoblin();
+        Assert.Equal(1, stage.Manager._totalGoblinKilled);
+        Assert.Empty(stage.Screen.Outcomes);
+
+        scorpion.HeroTriggerGoblin();
+        stage.Run(0.05f);
+        Assert.Equal(wins ? new[] { "win" } : Array.Empty<string>(), stage.Screen.Outcomes);
+        Assert.Equal(wins ? VantokHero.PlayerState.Win : VantokHero.PlayerState.Idle, hero.state);
+    }
+
+    [Fact]
+    public void A_goblin_that_reaches_the_princess_loses_the_level_0_3_s_later()
+    {
+        using var stage = Floored();
+        var hero = stage.Body("Hero", -2.5f, GoblinY, layer: VantokLayers.Hero, dynamic: false).AddComponent<VantokHero>();
+        var princess = stage.Body("Princess", 1.2f, 0.3f, size: 0.6f).AddComponent<VantokPrincess>();
+        var goblin = stage.Goblin(0f, GoblinY);
+        goblin.moveHorizontal = 1f;
+        stage.Host.RunUntil(() => goblin.state == VantokGoblin.PlayerState.Attack, 90);
+
+        int hero_ = VantokLayers.Layer(VantokLayers.Hero);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(hero_, VantokLayers.Layer(VantokLayers.Goblin)));
+        Assert.Equal(0f, goblin.moveHorizontal);
+        stage.Run(0.25f);
+        Assert.Empty(stage.Screen.Outcomes);
+        stage.Run(0.1f);
+        Assert.Equal(new[] { "lost Princess" }, stage.Screen.Outcomes);
+        Assert.Equal(VantokPrincess.PlayerState.Die, princess.state);
+        Assert.True(hero.isDied);
+        Assert.Equal(VantokGoblin.PlayerState.Idle, goblin.state);
+    }
+}

@@ -1,0 +1,48 @@
+using Vantok.Level;
+using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
+
+namespace Vantok.Game.Tests.Level;
+
+/// <summary>Every part template loads, and carries the tags, layers and children the actors index.</summary>
+public class PartTemplatesTests
+{
+    [Theory]
+    [InlineData("Goblin", "Goblin", VantokLayers.Goblin)]
+    [InlineData("Scorpion", "Scorpion", VantokLayers.Scorpion)]
+    [InlineData("Sword", "Sword", VantokLayers.Sword)]
+    [InlineData("Gun", "Sword", VantokLayers.Sword)]
+    [InlineData("WayPoint", "WayPoint", "Default")]
+    [InlineData("Weight", "Weight", "Default")]
+    [InlineData("PoisonGas", "ToxicCloud", VantokLayers.Air)]
+    public void Parts_carry_their_tag_and_layer(string part, string tag, string layer)
+    {
+        using var stage = new ActorStage();
+        var go = stage.Part(part, 0, 0);
+        stage.Run(0.1f);
+        Assert.Equal(tag, go.tag);
+        Assert.Equal(layer, Physics2D.LayerToName(go.layer));
+    }
+
+    [Fact]
+    public void The_nested_parts_hold_what_their_actors_look_up()
+    {
+        using var stage = new ActorStage();
+        var saw = stage.Part("Saw", 0, 0);
+        var trap = stage.Part("ArrowTrap", 0, 2);
+        var rope = stage.Part("Rope", 1, 3);
+        var pad = stage.Part("PadGroup", -1, -3);
+        stage.Run(0.1f);
+
+        Assert.Equal("Saw", saw.transform.GetChild(0).tag);
+        Assert.Equal("Arrow", trap.transform.GetChild(1).tag);
+        Assert.NotNull(trap.transform.GetChild(1).GetComponent<Rigidbody2D>());
+        var piece = rope.GetComponentInChildren<VantokRope>()!;
+        Assert.Equal(VantokLayers.Rope, Physics2D.LayerToName(piece.gameObject.layer));
+        Assert.Same(rope.transform, piece.transform.parent);
+        var moveable = pad.GetComponentInChildren<VantokMoveablePad>()!;
+        Assert.Equal(VantokLayers.IgnoreRaycast, Physics2D.LayerToName(moveable.gameObject.layer));
+        Assert.Same(pad.transform, moveable.transform.parent!.parent);
+        Assert.NotNull(moveable.GetComponent<Vantok.Platform.Rendering.SpriteRenderer>()!.sprite);
+    }
+}
