@@ -8,7 +8,7 @@ using Vantok.Progress;
 namespace Vantok.Game.Tests.Level;
 
 /// <summary>A level screen that writes down what it was told.</summary>
-internal sealed class RecordingLevelScreen : Component, IVantokLevelScreen
+internal sealed class CallRecordingScreen : Component, IVantokLevelScreen
 {
     public List<string> Calls { get; } = new();
 
@@ -21,7 +21,7 @@ internal sealed class RecordingLevelScreen : Component, IVantokLevelScreen
 
 public class LevelStateTests
 {
-    private static RecordingLevelScreen AddScreen() => new GameObject("Screen").AddComponent<RecordingLevelScreen>();
+    private static CallRecordingScreen AddScreen() => new GameObject("Screen").AddComponent<CallRecordingScreen>();
 
     [Theory]
     [InlineData("win,die", "clear")]
