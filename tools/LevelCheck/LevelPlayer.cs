@@ -4,6 +4,7 @@ using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Input;
+using Vantok.Platform.Native;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
@@ -111,6 +112,8 @@ public sealed class LevelPlayer
                 }
             };
             TemplateSceneSource.Install(_host.Engine);
+            // No phone here: native calls (analytics and the like) are only recorded.
+            NativeLayers.Register(BuildSettings.Current.nativeBridgeClass, static () => new ScriptedNativeLayer(Engine.Current));
             LogicMan.Instance.StartGame();
         }
 
@@ -135,6 +138,8 @@ public sealed class LevelPlayer
         {
             try
             {
+                // The level comes from the player's record, as in play (the key of the level depends on it too).
+                VantokLevelManager.chosenLevel = null;
                 PlayerMan.Instance.ForceSetLevel(level);
                 SceneManager.LoadScene(GameSceneName);
                 _host.RunFrames(1);

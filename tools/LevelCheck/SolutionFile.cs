@@ -115,9 +115,10 @@ public sealed class SolutionFile
         {
             throw where.Error("records no winning run");
         }
-        if (!runs.Any(r => r.Expect == Expectation.Lose))
+        // A level must also show what does not win: a wrong order that loses, or no move at all.
+        if (!runs.Any(r => r.Expect != Expectation.Win))
         {
-            throw where.Error("records no losing run");
+            throw where.Error("records no run that fails to win");
         }
         var repeated = runs.GroupBy(r => r.Name).FirstOrDefault(g => g.Count() > 1);
         if (repeated is not null)
