@@ -46,7 +46,7 @@ public sealed class LevelChecker
 {
     public const string LevelsFolder = "Vantok/Prefabs/Levels";
 
-    /// <summary>The random seed of every run, so results repeat.</summary>
+    /// <summary>The random seed of every run, so results repeat; another seed shows whether a level leans on luck.</summary>
     public const int Seed = 20261;
 
     private static readonly Regex LevelFile = new(@"^Level ([1-9][0-9]*)\.json$", RegexOptions.CultureInvariant);
@@ -55,10 +55,10 @@ public sealed class LevelChecker
     private readonly string _contentFolder;
     private readonly LevelPlayer _player;
 
-    public LevelChecker(string contentFolder)
+    public LevelChecker(string contentFolder, int seed = Seed)
     {
         _contentFolder = contentFolder;
-        _player = new LevelPlayer(contentFolder, Seed);
+        _player = new LevelPlayer(contentFolder, seed);
     }
 
     private string Folder => Path.Combine(_contentFolder, LevelsFolder);

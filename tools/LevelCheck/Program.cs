@@ -5,18 +5,23 @@ namespace Vantok.Tools.LevelCheck;
 
 public static class Program
 {
-    private const string Usage = "usage: LevelCheck [--content DIR] [LEVEL | FIRST-LAST]...";
+    private const string Usage = "usage: LevelCheck [--content DIR] [--seed N] [LEVEL | FIRST-LAST]...";
 
     // dotnet run --project tools/LevelCheck [-- 3 7-9]
     public static int Main(string[] args)
     {
         string content = ContentLocator.Find();
+        int seed = LevelChecker.Seed;
         var wanted = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--content" && i + 1 < args.Length)
             {
                 content = args[++i];
+            }
+            else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+            {
+                i++;
             }
             else if (ParseLevels(args[i]) is { } levels)
             {
@@ -29,7 +34,7 @@ public static class Program
                 return 2;
             }
         }
-        var checker = new LevelChecker(content);
+        var checker = new LevelChecker(content, seed);
         var all = checker.Levels();
         var levelsToCheck = wanted.Count == 0 ? all : wanted.Distinct().Order().ToList();
         if (levelsToCheck.Count == 0)
