@@ -23,6 +23,7 @@ public static class Program
         int sprites = Arg(args, "--sprites", 1000), frames = Arg(args, "--frames", 600);
         int width = Arg(args, "--width", 720), height = Arg(args, "--height", 1280);
         string? sceneName = TextArg(args, "--scene");
+        bool liquids = Array.IndexOf(args, "--liquids") >= 0;
         var dataFolder = Directory.CreateTempSubdirectory("vantok-bench-");
         using var host = sceneName is null ? new HeadlessHost() : null;
         using var game = sceneName is null
@@ -32,18 +33,22 @@ public static class Program
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Vantok render bench" });
         using var desktop = new DesktopHost(engine, window);
         engine.TargetFrameRate = 0;
-        if (sceneName is null)
+        if (sceneName is not null)
+        {
+            SceneManager.LoadScene(sceneName);
+        }
+        else if (liquids)
+        {
+            LiquidScene.Build();
+        }
+        else
         {
             BuildScene(sprites);
             FrameRenderer.Of(engine).AddScreenDrawable(new Caption());
         }
-        else
-        {
-            SceneManager.LoadScene(sceneName);
-        }
 
-        // Warm-up uploads the textures and bakes the font.
-        for (int i = 0; i < 60; i++)
+        // Warm-up uploads the textures and bakes the font (and lets poured drops come to rest).
+        for (int i = 0, warm = liquids ? 300 : 60; i < warm; i++)
         {
             desktop.RunFrame(1f / 60f);
         }
@@ -65,9 +70,11 @@ public static class Program
         }
         var total = tick.Zip(build, draw).Select(t => t.First + t.Second + t.Third).ToArray();
         var c = CultureInfo.InvariantCulture;
-        string what = sceneName is null ? $"{sprites} sprites + 300 particles + line + text" : $"scene {sceneName}";
+        string what = sceneName is not null ? $"scene {sceneName}"
+            : liquids ? LiquidScene.Description
+            : $"{sprites} sprites + 300 particles + line + text";
         Console.WriteLine(string.Create(c, $"{what} at {width}x{height}, {frames} frames:"));
-        Console.WriteLine(string.Create(c, $"  frame  median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
+        Console.WriteLine(string.Create(c, $"  frame  mean {total.Average():0.00} ms, median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
         Console.WriteLine(string.Create(c, $"  tick {Median(tick):0.00} ms, draw list {Median(build):0.00} ms, raylib draw + swap {Median(draw):0.00} ms (medians)"));
         dataFolder.Delete(recursive: true);
         return 0;

@@ -1,31 +1,42 @@
 #version 330
 
-// Turns a liquid field (soft white blobs, red channel) into one glossy surface: cut at the
-// threshold with a smooth edge, a lit rim, a specular highlight on the edges that face the
-// light, moving colour inside, optional bubbles and an outer glow.
+// Turns a liquid field (soft white blobs in the red channel) into one glossy surface: cut at
+// the threshold with a smooth edge; inside, the liquid's tiled pattern drifting slowly; a lit
+// rim and a highlight along the edges that face the light; optional bubbles; an outer glow.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
+uniform sampler2D pattern;
+uniform vec4 patternRect;
 uniform vec2 texel;
 uniform float time;
 uniform float pixelsPerUnit;
 
 uniform float threshold;
+uniform float tile;
+uniform float flowSpeed;
+uniform float bubbles;
+uniform float patternStrength;
+uniform vec4 outlineColor;
 uniform vec4 bodyColor;
 uniform vec4 deepColor;
 uniform vec4 rimColor;
 uniform vec4 highlightColor;
 uniform vec4 glowColor;
-uniform float flowSpeed;
-uniform float bubbles;
 
 out vec4 finalColor;
 
 float field(vec2 uv) { return texture(texture0, uv).r; }
 
-float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+// A cheap hash without sin: software renderers pay dearly for transcendentals.
+float hash(vec2 p)
+{
+    vec3 q = fract(vec3(p.xyx) * 0.1031);
+    q += dot(q, q.yzx + 33.33);
+    return fract((q.x + q.y) * q.z);
+}
 
 float noise(vec2 p)
 {
@@ -34,58 +45,73 @@ float noise(vec2 p)
     return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
 }
 
+vec4 tiled(vec2 world)
+{
+    vec2 t = fract(vec2(world.x, -world.y) / tile);
+    return texture(pattern, patternRect.xy + t * patternRect.zw);
+}
+
 // Rings that rise, swell and pop, one per cell of a grid in world units.
 float bubble(vec2 world)
 {
-    vec2 cell = world / 0.32 + vec2(0.0, time * 0.35);
+    vec2 cell = world / 0.3 + vec2(0.0, time * 0.3);
     vec2 id = floor(cell);
     float seed = hash(id);
-    float life = fract(time * (0.35 + 0.4 * seed) + seed * 7.0);
-    vec2 centre = vec2(0.25 + 0.5 * hash(id + 3.1), 0.25 + 0.5 * hash(id + 5.7));
-    float radius = 0.06 + 0.16 * life;
+    float life = fract(time * (0.3 + 0.4 * seed) + seed * 7.0);
+    vec2 centre = vec2(0.3 + 0.4 * hash(id + 3.1), 0.3 + 0.4 * hash(id + 5.7));
+    float radius = 0.05 + 0.17 * life;
     float d = length(fract(cell) - centre);
-    float ring = smoothstep(radius + 0.05, radius, d) * smoothstep(radius - 0.09, radius - 0.03, d);
-    float show = step(0.55, seed) * (1.0 - smoothstep(0.7, 1.0, life));
-    return ring * show;
+    float ring = smoothstep(radius + 0.05, radius + 0.01, d) * smoothstep(radius - 0.08, radius - 0.02, d);
+    return ring * step(0.6, seed) * (1.0 - smoothstep(0.75, 1.0, life));
 }
 
 void main()
 {
     vec2 uv = fragTexCoord;
     float f = field(uv);
-    vec2 dx = vec2(texel.x * 1.5, 0.0), dy = vec2(0.0, texel.y * 1.5);
-    vec2 grad = vec2(field(uv + dx) - field(uv - dx), field(uv + dy) - field(uv - dy));
-
-    float edge = max(fwidth(f), 0.02);
+    float edge = max(fwidth(f), 0.015);
     float inside = smoothstep(threshold - edge, threshold + edge, f);
+    float halo = smoothstep(0.03, threshold, f) * (1.0 - inside);
+    if (inside <= 0.0 && (glowColor.a <= 0.0 || halo <= 0.0))
+    {
+        discard;
+    }
     vec2 world = uv / texel / max(pixelsPerUnit, 1.0);
 
-    // Outside: only the glow, fading with the field.
-    float halo = smoothstep(0.02, threshold, f);
-    vec4 glow = vec4(glowColor.rgb, glowColor.a * halo * halo * (1.0 - inside));
-
-    // Depth near the edge: the field climbs from the threshold to 1 inside.
+    // The slope of the field near the edge gives the surface a rounded, lit rim; screen
+    // derivatives give it per pixel, scaled to the change over two field texels.
+    vec2 perPixel = vec2(dFdx(f), dFdy(f));
+    vec2 pixelsPerTexel = texel / max(abs(vec2(dFdx(uv.x), dFdy(uv.y))), vec2(1e-6));
+    vec2 grad = perPixel * pixelsPerTexel * 4.0;
     float depth = clamp((f - threshold) / (1.0 - threshold), 0.0, 1.0);
-    float rim = 1.0 - smoothstep(0.0, 0.45, depth);
+    float rim = 1.0 - smoothstep(0.0, 0.5, depth);
+    float nearEdge = 1.0 - smoothstep(0.35, 0.85, depth);
 
-    float flow = noise(world * 3.0 + vec2(time * flowSpeed, time * flowSpeed * 0.6));
-    flow = 0.6 * flow + 0.4 * noise(world * 7.0 - vec2(time * flowSpeed * 0.7, 0.0));
-    vec4 body = mix(deepColor, bodyColor, smoothstep(0.25, 0.8, flow));
-    body = mix(body, rimColor, rim * rimColor.a);
+    vec2 drift = vec2(time * flowSpeed, time * flowSpeed * 0.35);
+    float flow = noise(world * 2.5 + drift * 1.7);
+    vec4 look = tiled(world + drift + vec2(0.03 * flow));
+    vec3 colour = mix(deepColor.rgb, bodyColor.rgb, smoothstep(0.2, 0.85, flow));
+    colour = mix(colour, look.rgb, look.a * patternStrength);
+    // The rim is brightest where the surface faces up, like the top of a filled vessel.
+    float up = smoothstep(-0.2, 0.6, normalize(-grad + vec2(0.0, 1e-4)).y);
+    colour = mix(colour, rimColor.rgb, rim * rimColor.a * (0.45 + 0.55 * up));
 
-    vec3 n = normalize(vec3(-grad * 6.0, 1.0));
-    vec3 light = normalize(vec3(-0.45, 0.8, 0.7));
-    vec3 h = normalize(light + vec3(0.0, 0.0, 1.0));
-    float spec = pow(max(dot(n, h), 0.0), 28.0) * smoothstep(0.0, 0.15, depth + 0.05);
-    float sheen = smoothstep(0.6, 1.0, noise(world * 2.0 + vec2(0.0, time * 0.2))) * 0.25 * (1.0 - rim);
-    vec3 colour = body.rgb + highlightColor.rgb * highlightColor.a * (spec + sheen);
+    vec3 n = normalize(vec3(-grad * 5.0, 1.0));
+    vec3 h = normalize(normalize(vec3(-0.45, 0.8, 0.6)) + vec3(0.0, 0.0, 1.0));
+    float spec = pow(max(dot(n, h), 0.0), 24.0) * nearEdge;
+    float sheen = smoothstep(0.7, 1.0, flow) * 0.18 * (1.0 - nearEdge);
+    colour += highlightColor.rgb * highlightColor.a * (spec + sheen);
 
-    float pop = bubbles * bubble(world) * smoothstep(0.35, 0.7, depth);
-    colour = mix(colour, rimColor.rgb, pop * 0.85);
+    float pop = bubbles * bubble(world) * smoothstep(0.4, 0.8, depth);
+    colour = mix(colour, rimColor.rgb, pop * 0.8);
 
-    float alpha = clamp(body.a + spec * highlightColor.a, 0.0, 1.0) * inside;
-    vec4 surface = vec4(colour, alpha);
-    // Glow under the surface, surface over it.
-    finalColor = vec4(mix(glow.rgb, surface.rgb, surface.a / max(surface.a + glow.a * (1.0 - surface.a), 0.0001)),
-                      surface.a + glow.a * (1.0 - surface.a)) * vec4(1.0, 1.0, 1.0, fragColor.a);
+    // A thin ink line right at the edge, as the rest of the art has.
+    float ink = (1.0 - smoothstep(0.03, 0.09, depth)) * outlineColor.a;
+    colour = mix(colour, outlineColor.rgb, ink);
+
+    float alpha = clamp(mix(bodyColor.a, 1.0, max(rim * rimColor.a * 0.6, ink)) + spec * highlightColor.a, 0.0, 1.0) * inside;
+    float glowAlpha = glowColor.a * halo * halo;
+    float outAlpha = alpha + glowAlpha * (1.0 - alpha);
+    vec3 outColour = (colour * alpha + glowColor.rgb * glowAlpha * (1.0 - alpha)) / max(outAlpha, 0.0001);
+    finalColor = vec4(outColour, outAlpha * fragColor.a);
 }

@@ -1,10 +1,13 @@
 using Vantok.App;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Platform.Core;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
+using Quibbet;
+using Vantok.Progress;
 using Vantok.Screens;
 
 namespace Vantok.Visual.Tests;
@@ -37,19 +40,73 @@ public class GameScreenTests
     [ScreenshotTheory]
     [InlineData("settings")]
     [InlineData("get_item")]
+    [InlineData("wheel")]
     public void Dialogs_over_the_menu(string dialog)
     {
         using var stage = GameStage(LoadingScene.MenuSceneName);
         LogicMan.Instance.StartGame();
-        if (dialog == "settings")
+        switch (dialog)
         {
-            SettingComponent.CreateAndPop();
-        }
-        else
-        {
-            GetItemComponent.CreateAndPop(Sprite.Load("Vantok/UIAlpha/diamond_2"), "+200", null);
+            case "settings":
+                SettingComponent.CreateAndPop();
+                break;
+            case "get_item":
+                GetItemComponent.CreateAndPop(Sprite.Load("Vantok/UIAlpha/diamond_2"), "+200", null);
+                break;
+            default:
+                // Shot once the disc has settled on the picked cell.
+                Quibbet.VantokQuibbetWheelComponent.CreateAndPop(null, null);
+                stage.Shoot(240);
+                break;
         }
         ScreenshotAssert.Matches(stage.Shoot(40), "dialog_" + dialog);
+    }
+
+    /// <summary>The home screen of a player on level 3 with 1250 diamonds in hero skin 4, two days of the week taken.</summary>
+    private Stage ReturningPlayerHome(bool claimedToday, out List<string> problems)
+    {
+        var stage = new Stage(_window, content: ContentLocator.Find());
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        LogicMan.Instance.StartGame();
+        var player = PlayerMan.Instance.player;
+        player.level = 3;
+        player.diamonds = 1250;
+        player.consecutiveLoginDays = 3;
+        player.clickedSkin = true;
+        player.lastClaimDailyBonusDay = PlayerMan.Instance.CurrentDay() - (claimedToday ? 0 : 1);
+        PlayerMan.Instance.SetCurrentSkinId(4, ItemType.SKIN, false);
+        SceneManager.LoadScene(LoadingScene.MenuSceneName);
+        var seen = new List<string>();
+        stage.Host.Engine.Logger.LineWritten += (level, text) =>
+        {
+            if (level != LogLevel.Normal)
+            {
+                seen.Add(text);
+            }
+        };
+        problems = seen;
+        // The scene comes in at the end of the first frame; its screen starts in the second.
+        stage.Desktop.RunFrame(1f / 60f);
+        stage.Desktop.RunFrame(1f / 60f);
+        return stage;
+    }
+
+    [ScreenshotFact]
+    public void The_home_screen_shows_the_worn_hero_skin_the_balance_and_the_level()
+    {
+        using var stage = ReturningPlayerHome(claimedToday: true, out var problems);
+        Assert.False(DialogManager.Instance.HasDialog());
+        ScreenshotAssert.Matches(stage.Shoot(40), "home_returning");
+        Assert.Empty(problems);
+    }
+
+    [ScreenshotFact]
+    public void The_home_screen_opens_the_daily_bonus_of_a_returning_player()
+    {
+        using var stage = ReturningPlayerHome(claimedToday: false, out var problems);
+        Assert.NotNull(EngineObject.FindObjectOfType<VantokQuibbetDailyBonusComponent>());
+        ScreenshotAssert.Matches(stage.Shoot(40), "home_daily_bonus");
+        Assert.Empty(problems);
     }
 
     [ScreenshotTheory]

@@ -84,6 +84,13 @@ public partial class Utils : Singleton<Utils>
     public static void UpdateSkin(Image image, int skinId) =>
         SetSpriteFrame(image, "SkinsUI", "skin_" + skinId.ToString(CultureInfo.InvariantCulture), false);
 
+    /// <summary>Resource path of the hero's skeleton data in a hero skin.</summary>
+    public static string GetHeroSkeletonPath(int skinId)
+    {
+        string id = skinId.ToString(CultureInfo.InvariantCulture);
+        return AppConstant.GamePrefix + "Skeletons/Boy" + id + "/boy" + id + "_SkeletonData";
+    }
+
     // ---- device ----
 
     public static string GetVersion() => AndroidUtils.Instance.CallStaticReturnStr("getVersion");

@@ -296,15 +296,14 @@ public sealed class VantokGoblin : Component
                 CatchPrincess();
                 break;
             case "Magma":
-                if (!isDied)
+                if (isDied)
                 {
-                    isDied = true;
-                    AudioPlayer.Instance.PlayEffectByKey("meet");
-                    SwitchState(PlayerState.Die);
-                    CountKill();
-                    fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                    CheckGameWin();
+                    break;
                 }
-                CheckGameWin();
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                Die();
                 break;
             case "Sword":
                 if (MathF.Abs(collision.rigidbody?.velocity.Y ?? 0f) > FallingSwordSpeed)
@@ -316,37 +315,19 @@ public sealed class VantokGoblin : Component
                     ChangeDirection();
                 }
                 break;
-            case "Bullet":
-                if (!isDied)
-                {
-                    isDied = true;
-                    AudioPlayer.Instance.PlayEffectByKey("bullet");
-                    SwitchState(PlayerState.Die);
-                    CountKill();
-                    other.SetActive(false);
-                    HeroOf(_hero)?.OnShootGoblin();
-                    CheckGameWin();
-                }
+            case "Bullet" when !isDied:
+                AudioPlayer.Instance.PlayEffectByKey("bullet");
+                other.SetActive(false);
+                HeroOf(_hero)?.OnShootGoblin();
+                Die();
                 break;
-            case "Arrow":
-                if (!isDied)
-                {
-                    isDied = true;
-                    Destroy(other);
-                    CountKill();
-                    SwitchState(PlayerState.Die);
-                    CheckGameWin();
-                }
+            case "Arrow" when !isDied:
+                Destroy(other);
+                Die();
                 break;
-            case "Bomb":
-                if (!isDied)
-                {
-                    isDied = true;
-                    other.GetComponent<VantokBomb>()?.ClearBomb();
-                    CountKill();
-                    SwitchState(PlayerState.Die);
-                    CheckGameWin();
-                }
+            case "Bomb" when !isDied:
+                other.GetComponent<VantokBomb>()?.ClearBomb();
+                Die();
                 break;
             case "Saw":
             case "ToxicCloud":
@@ -364,20 +345,13 @@ public sealed class VantokGoblin : Component
                     ChangeDirection();
                 }
                 break;
-            case "Goblin" when isScorpion:
-                if (!isDied)
+            case "Goblin" when isScorpion && !isDied:
+                if (other.GetComponent<VantokGoblin>() is { } goblin)
                 {
-                    isDied = true;
-                    var goblin = other.GetComponent<VantokGoblin>();
-                    if (goblin is not null)
-                    {
-                        goblin.SwitchState(PlayerState.Attack);
-                        goblin.StartCoroutine(goblin.ResetAttack());
-                    }
-                    CountKill();
-                    SwitchState(PlayerState.Die);
-                    CheckGameWin();
+                    goblin.SwitchState(PlayerState.Attack);
+                    goblin.StartCoroutine(goblin.ResetAttack());
                 }
+                Die();
                 break;
         }
     }
@@ -474,7 +448,7 @@ public sealed class VantokGoblin : Component
             _princess = GameObject.FindWithTag("Princess");
             _princess?.GetComponent<VantokPrincess>()?.SwitchState(VantokPrincess.PlayerState.Die);
         }
-        if (HeroOf(_hero) is { } hero)
+        if (VantokLevel._instance?._hero is { } hero)
         {
             hero.isDied = true;
         }

@@ -68,7 +68,7 @@ public sealed class VantokGold : Component
             fire.GetComponent<ParticleSystem>()?.Play();
             Destroy(fire, BurnSeconds);
         }
-        var hero = FindHero();
+        var hero = VantokLevel._instance?._hero;
         if (hero is not null && !hero.isDied)
         {
             hero.isDied = true;
@@ -76,6 +76,4 @@ public sealed class VantokGold : Component
             VantokGameManager.instance?.GameOver(DieReason.Coins);
         }
     }
-
-    private static VantokHero? FindHero() => GameObject.FindWithTag("Hero")?.GetComponent<VantokHero>();
 }

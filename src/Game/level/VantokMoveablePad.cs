@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Vantok.Audio;
 using Vantok.Core;
@@ -8,7 +7,6 @@ using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Timing;
-using Vantok.Progress;
 
 namespace Vantok.Level;
 
@@ -68,12 +66,9 @@ public sealed class VantokMoveablePad : Component
 
     public void OnUpdateSkin(TTEvent e)
     {
-        int id = PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN);
-        var config = ConfigMan.Instance.GetSkinConfig(id, ItemType.EGG_SKIN);
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer is not null)
+        if (GetComponent<SpriteRenderer>() is { } renderer)
         {
-            renderer.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_skin_" + config.id.ToString(CultureInfo.InvariantCulture), false);
+            renderer.sprite = VantokPinSkin.Current();
         }
     }
 

@@ -63,12 +63,6 @@ public sealed class VantokPinLong : Component
 
     private TTListenerSelector? _skinListener;
 
-    /// <summary>
-    /// A direction component this small is a turned transform's rounding, not a lean: a pin
-    /// turned by 90 degrees leaves straight up and ignores sideways swipes.
-    /// </summary>
-    private const float StraightEpsilon = 1e-4f;
-
     protected override void Awake()
     {
         var path = transform.Find("Path");
@@ -102,15 +96,8 @@ public sealed class VantokPinLong : Component
     private Vector2 Direction()
     {
         var d = Flat(_to!.position) - Flat(_from!.position);
-        if (d == Vector2.Zero)
-        {
-            return Vector2.Zero;
-        }
-        var p = Vector2.Normalize(d);
-        return new Vector2(Straight(p.X), Straight(p.Y));
+        return d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
     }
-
-    private static float Straight(float v) => MathF.Abs(v) < StraightEpsilon ? 0f : v;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 

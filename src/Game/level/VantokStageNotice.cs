@@ -10,17 +10,57 @@ public sealed class VantokStageNotice : Component
 {
     public const string ObjectName = "StageNotice";
 
+    /// <summary>Characters on one line of the notice at its font size across the stage's width.</summary>
+    public const int LineLength = 34;
+
     private Text? _label;
 
-    public string text => _label?.text ?? "";
+    /// <summary>The text as given, before it was broken into lines.</summary>
+    public string text { get; private set; } = "";
 
     /// <summary>Shows the text on the stage's UI root, making the line (and the root) when missing.</summary>
     public static VantokStageNotice Show(string text)
     {
         var notice = FindObjectOfType<VantokStageNotice>() ?? Create();
-        notice._label!.text = text;
+        notice.text = text;
+        notice._label!.text = Wrap(text, LineLength);
         notice.gameObject.SetActive(true);
         return notice;
+    }
+
+    /// <summary>Breaks a text into lines of at most <paramref name="length"/> characters, at spaces where it can.</summary>
+    public static string Wrap(string text, int length)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = new System.Text.StringBuilder();
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string rest = word;
+                while (rest.Length > 0)
+                {
+                    int room = line.Length == 0 ? length : length - line.Length - 1;
+                    if (rest.Length <= room)
+                    {
+                        line.Append(line.Length == 0 ? "" : " ").Append(rest);
+                        rest = "";
+                    }
+                    else if (line.Length > 0)
+                    {
+                        lines.Add(line.ToString());
+                        line.Clear();
+                    }
+                    else
+                    {
+                        lines.Add(rest[..length]);
+                        rest = rest[length..];
+                    }
+                }
+            }
+            lines.Add(line.ToString());
+        }
+        return string.Join("\n", lines);
     }
 
     public static void Hide() => FindObjectOfType<VantokStageNotice>()?.gameObject.SetActive(false);
@@ -39,10 +79,10 @@ public sealed class VantokStageNotice : Component
         rect.anchorMin = new Vector2(0f, 0.5f);
         rect.anchorMax = new Vector2(1f, 0.5f);
         rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(-40f, 240f);
+        rect.sizeDelta = new Vector2(-40f, 600f);
         rect.anchoredPosition = Vector2.Zero;
         var label = go.AddComponent<Text>();
-        label.fontSize = 40;
+        label.fontSize = 34;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;
         label.effect = TextEffect.Outline;

@@ -39,6 +39,7 @@ public sealed class GameMan : Singleton<GameMan>
 
     public void OnGameWin()
     {
+        PopupMan.Instance.AddResultCount();
         int level = Players.GetLevel();
         TrackLevel("LevelPass", level);
         successCount++;
@@ -53,6 +54,7 @@ public sealed class GameMan : Singleton<GameMan>
     {
         failedCount++;
         TrackLevel("LevelFail", Players.GetLevel());
+        PopupMan.Instance.AddResultCount();
     }
 
     public void OnGameRefresh() => failedCount++;

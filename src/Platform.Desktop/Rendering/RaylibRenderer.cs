@@ -198,6 +198,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             Raylib.BeginShaderMode(p);
             _shaderActive = true;
+            _shaders.BindTextures(material!, p, _textures.Get);
         }
         else if (_shaderActive)
         {

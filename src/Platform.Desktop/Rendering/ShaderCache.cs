@@ -35,29 +35,55 @@ internal sealed class ShaderCache : IDisposable
         }
         foreach (var (name, value, size) in material.uniforms)
         {
-            if (!_locations.TryGetValue((p.Id, name), out int location))
+            int location = Location(p, name);
+            if (location >= 0)
             {
-                location = Raylib.GetShaderLocation(p, name);
-                _locations[(p.Id, name)] = location;
-            }
-            if (location < 0)
-            {
-                continue;
-            }
-            switch (size)
-            {
-                case 1:
-                    Raylib.SetShaderValue(p, location, value.X, ShaderUniformDataType.Float);
-                    break;
-                case 2:
-                    Raylib.SetShaderValue(p, location, new Vector2(value.X, value.Y), ShaderUniformDataType.Vec2);
-                    break;
-                default:
-                    Raylib.SetShaderValue(p, location, value, ShaderUniformDataType.Vec4);
-                    break;
+                SetValue(p, location, value, size);
             }
         }
         return p;
+    }
+
+    /// <summary>
+    /// The material's samplers, once its program is the current one: raylib registers them for
+    /// the next batch, and switching programs would drop them.
+    /// </summary>
+    public void BindTextures(Material material, Shader program, Func<Vantok.Platform.Rendering.Texture, Texture2D?> upload)
+    {
+        foreach (var (name, sprite) in material.textures)
+        {
+            int location = Location(program, name);
+            if (location >= 0 && upload(sprite.texture) is { } texture)
+            {
+                Raylib.SetShaderValueTexture(program, location, texture);
+            }
+        }
+    }
+
+    private int Location(Shader p, string name)
+    {
+        if (!_locations.TryGetValue((p.Id, name), out int location))
+        {
+            location = Raylib.GetShaderLocation(p, name);
+            _locations[(p.Id, name)] = location;
+        }
+        return location;
+    }
+
+    private static void SetValue(Shader p, int location, Vector4 value, int size)
+    {
+        switch (size)
+        {
+            case 1:
+                Raylib.SetShaderValue(p, location, value.X, ShaderUniformDataType.Float);
+                break;
+            case 2:
+                Raylib.SetShaderValue(p, location, new Vector2(value.X, value.Y), ShaderUniformDataType.Vec2);
+                break;
+            default:
+                Raylib.SetShaderValue(p, location, value, ShaderUniformDataType.Vec4);
+                break;
+        }
     }
 
     private static Shader? Compile(EngineShader shader)

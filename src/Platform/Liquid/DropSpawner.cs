@@ -210,7 +210,8 @@ public sealed class SpawnedDrop : Component
 
     private void Heard(GameObject other)
     {
-        if (spawner is not { IsAlive: true } mine)
+        // A drop switched off earlier in this step's messages is gone: it meets nothing more.
+        if (spawner is not { IsAlive: true } mine || !other.activeInHierarchy)
         {
             return;
         }

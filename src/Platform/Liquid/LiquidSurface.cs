@@ -62,16 +62,31 @@ public sealed class LiquidSurface : Renderer
 
         list.BeginTarget(_field);
         list.Clear(new Color(0f, 0f, 0f, 0f));
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var blob in _blobs)
         {
             DrawBlob(field, blob);
+            var centre = field.ToTarget(new Vector2(blob.transform.position.X, blob.transform.position.Y));
+            var scale = blob.transform.lossyScale;
+            float reach = blob.size.Length() / 2f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * field.PixelsPerUnit;
+            min = Vector2.Min(min, centre - new Vector2(reach));
+            max = Vector2.Max(max, centre + new Vector2(reach));
         }
         list.EndTarget();
 
+        // The shaded pass covers only where blobs are (and a margin for the glow): it is the costly one.
+        float x0 = MathF.Max(0f, MathF.Floor(min.X) - 2f), y0 = MathF.Max(0f, MathF.Floor(min.Y) - 2f);
+        float x1 = MathF.Min(fw, MathF.Ceiling(max.X) + 2f), y1 = MathF.Min(fh, MathF.Ceiling(max.Y) + 2f);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
         surface.SetVector("texel", new Vector2(1f / fw, 1f / fh));
         surface.SetFloat("time", Time.time);
         surface.SetFloat("pixelsPerUnit", field.PixelsPerUnit);
-        list.Quad(_field, new Rect(0, 0, fw, fh), Vector2.Zero, new Vector2(width, 0), new Vector2(width, height), new Vector2(0, height), Color.white, surface);
+        float sx = width / (float)fw, sy = height / (float)fh;
+        list.Quad(_field, Rect.MinMaxRect(x0, y0, x1, y1), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy), new Vector2(x1 * sx, y1 * sy), new Vector2(x0 * sx, y1 * sy), Color.white, surface);
     }
 
     private static void DrawBlob(WorldDrawContext field, LiquidBlob blob)

@@ -9,6 +9,7 @@ public sealed class Material
 {
     private readonly Dictionary<string, Vector4> _uniforms = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _uniformSizes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _textures = new(StringComparer.Ordinal);
 
     public Material(Shader shader, string? name = null)
     {
@@ -27,6 +28,10 @@ public sealed class Material
             _uniforms[key] = value;
             _uniformSizes[key] = source._uniformSizes[key];
         }
+        foreach (var (key, sprite) in source._textures)
+        {
+            _textures[key] = sprite;
+        }
     }
 
     public string name { get; set; }
@@ -38,6 +43,24 @@ public sealed class Material
     /// <summary>Uniforms for the backend: name, value, and how many components (1, 2 or 4) it has.</summary>
     public IEnumerable<(string Name, Vector4 Value, int Size)> uniforms =>
         _uniforms.Select(u => (u.Key, u.Value, _uniformSizes[u.Key]));
+
+    /// <summary>Sampler uniforms for the backend: name and the sprite whose texture it samples.</summary>
+    public IEnumerable<(string Name, Sprite Sprite)> textures => _textures.Select(t => (t.Key, t.Value));
+
+    /// <summary>
+    /// A sprite for a sampler uniform: the shader samples its texture, and the vector uniform
+    /// <paramref name="uniform"/> + "Rect" tells where the sprite lies in it (u, v of its top-left
+    /// corner, width, height, all 0 to 1, v down), inset half a pixel so tiling stays inside it.
+    /// </summary>
+    public void SetTexture(string uniform, Sprite sprite)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(uniform);
+        ArgumentNullException.ThrowIfNull(sprite);
+        _textures[uniform] = sprite;
+        float w = sprite.texture.width, h = sprite.texture.height;
+        var r = sprite.rect;
+        Set(uniform + "Rect", new Vector4((r.xMin + 0.5f) / w, (r.yMin + 0.5f) / h, (r.width - 1f) / w, (r.height - 1f) / h), 4);
+    }
 
     public void SetFloat(string uniform, float value) => Set(uniform, new Vector4(value, 0, 0, 0), 1);
 
@@ -64,7 +87,8 @@ public sealed class Material
 
     /// <summary>
     /// Reads "&lt;path&gt;.material.json": <c>{"shader": "Outline", "color": "#RRGGBBAA",
-    /// "floats": {"width": 2}, "colors": {"outlineColor": "#000000"}}</c>; all keys but "shader" optional.
+    /// "floats": {"width": 2}, "colors": {"outlineColor": "#000000"},
+    /// "textures": {"pattern": "Vantok/Atlases/Level/lava_fill"}}</c>; all keys but "shader" optional.
     /// </summary>
     internal static Material Read(string file, string resourcePath)
     {
@@ -116,8 +140,16 @@ public sealed class Material
                             material.SetColor(c.Name, ReadColor(c.Value, "colors." + c.Name, Fail));
                         }
                         break;
+                    case "textures":
+                        foreach (var t in Members(property.Value, "textures", Fail))
+                        {
+                            string? path = t.Value.ValueKind == JsonValueKind.String ? t.Value.GetString() : null;
+                            var sprite = path is null ? null : Sprite.Load(path);
+                            material.SetTexture(t.Name, sprite ?? throw Fail($"textures.{t.Name} must name a sprite (\"Atlas/path/name\" or an image path)"));
+                        }
+                        break;
                     default:
-                        throw Fail($"unknown key '{property.Name}' (known: shader, color, floats, colors)");
+                        throw Fail($"unknown key '{property.Name}' (known: shader, color, floats, colors, textures)");
                 }
             }
             return material;

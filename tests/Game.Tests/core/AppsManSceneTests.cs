@@ -1,5 +1,5 @@
-using System.Numerics;
 using Vantok.Core;
+using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
@@ -27,18 +27,7 @@ public class AppsManSceneTests
         return r;
     }
 
-    private static void Click(RegistryHost r, GameObject target)
-    {
-        var canvas = GameObject.Find("Canvas")!.GetComponent<Canvas>()!;
-        Canvas.ForceUpdateCanvases();
-        var corners = new Vector3[4];
-        target.GetRectTransform().GetWorldCorners(corners);
-        var at = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint((corners[0] + corners[2]) / 2));
-        r.Host.Pointer.Press(at.X, at.Y);
-        r.Host.RunFrames(1);
-        r.Host.Pointer.Release();
-        r.Host.RunFrames(1);
-    }
+    private static void Click(RegistryHost r, GameObject target) => DialogHost.ClickOnScene(r.Host, target.transform);
 
     /// <summary>An object of the scene's canvas, by its path below the canvas.</summary>
     private static Transform UI(string path) => GameObject.Find("Canvas")!.transform.Find(path)!;

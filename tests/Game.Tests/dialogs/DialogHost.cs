@@ -18,9 +18,9 @@ internal sealed class DialogHost : IDisposable
 {
     private readonly Localization _previousTexts = Localization.Current;
 
-    public DialogHost()
+    public DialogHost(string? contentFolder = null, string? record = null)
     {
-        Progress = new ProgressHost();
+        Progress = new ProgressHost(record, contentFolder: contentFolder);
         Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }
@@ -51,6 +51,32 @@ internal sealed class DialogHost : IDisposable
         Host.RunFrames(1);
         Host.Pointer.Release();
         Host.RunFrames(1);
+    }
+
+    /// <summary>A reward video is ready whenever one is asked for.</summary>
+    public void VideoReady() => Progress.Native.AnswerInt("isRewardVideoReady", 1);
+
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and the answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd)
+    {
+        Progress.Native.Callback("onShowVideoAdBegin");
+        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
+        Progress.Native.Callback("onShowVideoAdEnd");
+        Host.RunSeconds(0.6f);
+    }
+
+    /// <summary>Presses and releases over the centre of a widget of the scene's own "Canvas".</summary>
+    public static void ClickOnScene(HeadlessHost host, Transform target)
+    {
+        var canvas = GameObject.Find(DialogManager.UIRootName)!.GetComponent<Canvas>()!;
+        Canvas.ForceUpdateCanvases();
+        var corners = new Vector3[4];
+        target.GetRectTransform().GetWorldCorners(corners);
+        var at = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint((corners[0] + corners[2]) / 2));
+        host.Pointer.Press(at.X, at.Y);
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.RunFrames(1);
     }
 
     public static GameObject Child(Component dialog, string path) =>

@@ -9,9 +9,9 @@ namespace Vantok.Game.Tests.Level;
 /// <summary>Goblins and scorpions: what they see, how they walk, what kills or turns them, and how levels end through them.</summary>
 public class GoblinTests
 {
-    // The floor's top is at y = 0; a goblin's origin stands 0.55 above it, a scorpion's 0.4.
-    private const float GoblinY = 0.55f;
-    private const float ScorpionY = 0.4f;
+    // The floor's top is at y = 0; a goblin's origin stands 0.3 above it, a scorpion's 0.25.
+    private const float GoblinY = 0.3f;
+    private const float ScorpionY = 0.25f;
 
     private static ActorStage Floored(LevelType type = LevelType.NONE)
     {
@@ -92,23 +92,16 @@ public class GoblinTests
     }
 
     [Theory]
-    [InlineData("Sword")]     // a weapon lying on the floor
-    [InlineData("Chest")]     // from the side
-    [InlineData("Weight")]
-    [InlineData("WayPoint")]
-    public void What_turns_a_walking_goblin_round(string tag)
+    [InlineData("Sword", 0.1f)]       // a weapon lying on the floor
+    [InlineData("Chest", 0.45f)]      // from the side
+    [InlineData("Weight", 0.1f)]
+    [InlineData("WayPoint", 0.6f)]
+    public void What_turns_a_walking_goblin_round(string part, float y)
     {
         using var stage = Floored();
         var goblin = stage.Goblin(0f, GoblinY);
         goblin.moveHorizontal = 1f;
-        if (tag == "WayPoint")
-        {
-            stage.Part("WayPoint", 1f, 0.6f);
-        }
-        else
-        {
-            stage.Body(tag, 1f, 0.15f, size: 0.3f, layer: tag == "Sword" ? VantokLayers.Sword : "Default");
-        }
+        stage.Part(part, 1.2f, y);
         stage.Host.RunUntil(() => goblin.moveHorizontal < 0f, 90);
         Assert.False(goblin.isDied);
     }
@@ -119,10 +112,22 @@ public class GoblinTests
         using var stage = Floored();
         var goblin = stage.Goblin(0f, GoblinY);
         goblin.moveHorizontal = 1f;
-        stage.Body("Rock", 0.7f, 0.25f);
+        stage.Part("LavaRock", 1.2f, 0.5f);
         stage.Run(1f);
         Assert.Equal(1f, goblin.moveHorizontal);
         Assert.False(goblin.isDied);
+    }
+
+    [Theory]
+    [InlineData("Hero")]
+    [InlineData("Princess")]
+    public void A_goblin_sees_the_hero_and_the_princess_standing_on_its_floor(string part)
+    {
+        using var stage = Floored();
+        var goblin = stage.Goblin(0f, GoblinY);
+        stage.Part(part, 2f, part == "Hero" ? 0.1f : 0f);
+        stage.Run(2.1f);
+        Assert.Equal(1f, goblin.moveHorizontal);
     }
 
     [Theory]
@@ -245,6 +250,7 @@ public class GoblinTests
         int hero_ = VantokLayers.Layer(VantokLayers.Hero);
         Assert.True(Physics2D.GetIgnoreLayerCollision(hero_, VantokLayers.Layer(VantokLayers.Goblin)));
         Assert.Equal(0f, goblin.moveHorizontal);
+        Assert.False(goblin.IsInvoking(goblin.SeekTarget));
         stage.Run(0.25f);
         Assert.Empty(stage.Screen.Outcomes);
         stage.Run(0.1f);

@@ -2,10 +2,12 @@ using System.Numerics;
 using Vantok.Level;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
 
 namespace Vantok.Game.Tests.Level;
 
 using static LevelStage;
+using Resources = Vantok.Platform.Resources.Resources;
 
 /// <summary>The hero on small stages built in code: a floor whose top is at y 0, the hero standing on it.</summary>
 public class HeroTests
@@ -216,5 +218,26 @@ public class HeroTests
         {
             Assert.Equal(Stand, hero.transform.position.Y, 0.05f);
         }
+    }
+
+    [Fact]
+    public void Behind_a_real_pin_he_waits_and_once_it_is_pulled_walks_to_the_chest_and_wins()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var pinObject = Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/LevelContructor/Pin"), new Vector3(1f, 1.05f, 0f), 90f);
+        var pin = pinObject.GetComponent<VantokPinLong>()!;
+        Part("Chest", 2.6f, 0.45f);
+        var hero = Hero(-0.5f, Stand, h => h.seekPins.Add(pinObject));
+        stage.Seconds(4f);
+        Assert.Equal(0f, hero.moveHorizontal);
+        Assert.Empty(stage.Screen.Outcomes);
+
+        pin.MoveOject();
+        stage.Seconds(1f);
+        Assert.Equal(1f, hero.moveHorizontal);
+        stage.Host.RunUntil(() => stage.Screen.Outcomes.Count > 0, 200);
+        Assert.Equal(new[] { "win" }, stage.Screen.Outcomes);
+        Assert.Equal(VantokHero.PlayerState.Win, hero.state);
     }
 }

@@ -45,7 +45,11 @@ internal sealed class LevelStage : IDisposable
         PlayerMan.Instance.ForceSetLevel(playerLevel);
         Manager = new GameObject("GameManager").AddComponent<VantokGameManager>();
         Screen = new GameObject("LevelScreen").AddComponent<RecordingLevelScreen>();
+        Level = new GameObject("Level").AddComponent<VantokLevel>();
     }
+
+    /// <summary>The level root; it finds the stage's hero on the first frame.</summary>
+    public VantokLevel Level { get; }
 
     public ProgressHost Progress { get; }
 

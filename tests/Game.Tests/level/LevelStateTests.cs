@@ -178,4 +178,11 @@ public class LevelStateTests
         Assert.Equal(1, VantokTrialLevelScreen.NextLevel(max + 4));
         Assert.Equal(max, VantokTrialLevelScreen.NextLevel(max - 1));
     }
+
+    [Theory]
+    [InlineData("level 3 cannot be loaded", 10, "level 3\ncannot be\nloaded")]
+    [InlineData("a/very/long/path x", 6, "a/very\n/long/\npath x")]
+    [InlineData("two\nlines", 10, "two\nlines")]
+    public void A_notice_breaks_into_lines_at_spaces_and_cuts_words_longer_than_a_line(string text, int length, string lines) =>
+        Assert.Equal(lines, VantokStageNotice.Wrap(text, length));
 }

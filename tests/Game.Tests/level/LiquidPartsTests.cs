@@ -55,5 +55,7 @@ public class LiquidPartsTests
         Assert.All(spawner.drops, d => Assert.InRange(d.transform.position.X, -1.0f, 1.0f));
         Assert.All(spawner.drops, d => Assert.InRange(d.transform.position.Y, -3f, 0f));
         Assert.True(bodies.Count(b => b.IsSleeping()) == bodies.Count, $"{bodies.Count(b => b.IsSleeping())} of {bodies.Count} asleep");
+        // A heap that only settles where it was laid is no running stream: no sound.
+        Assert.Empty(stage.Played);
     }
 }

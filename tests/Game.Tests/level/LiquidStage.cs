@@ -38,12 +38,51 @@ internal sealed class LiquidStage : IDisposable
 
     public Platform.Scenes.Engine Engine => _audio.Bridge.Engine;
 
-    public void RunFrames(int frames) => _audio.RunFrames(frames);
+    private readonly HashSet<Platform.Audio.AudioSource> _heard = new(ReferenceEqualityComparer.Instance);
 
-    public void RunSeconds(float seconds) => _audio.Bridge.Host.RunSeconds(seconds);
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _audio.RunFrames(1);
+            Listen();
+        }
+    }
 
-    /// <summary>Effects played so far, by key, in order ("meet", "boom", ...).</summary>
-    public List<string> Played => Audio.effects.Select(e => AudioHost.KeyOf(e)["Sounds/".Length..]).ToList();
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / 0.02f - 1e-4f));
+
+    public void RunUntilGone(GameObject go, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && go.IsAlive; i++)
+        {
+            RunFrames(1);
+        }
+        Assert.False(go.IsAlive, $"{go.name} is still there after {maxFrames} frames");
+    }
+
+    /// <summary>Effects played so far, by key, in order ("meet", "boom", ...), also those finished since.</summary>
+    public List<string> Played
+    {
+        get
+        {
+            Listen();
+            return _played;
+        }
+    }
+
+    private readonly List<string> _played = new();
+
+    // Finished effects are cleared away each frame, so each frame's new ones are noted.
+    private void Listen()
+    {
+        foreach (var source in Audio.effects)
+        {
+            if (_heard.Add(source))
+            {
+                _played.Add(AudioHost.KeyOf(source)["Sounds/".Length..]);
+            }
+        }
+    }
 
     public List<string> Playing => Audio.effects.Where(e => e.isPlaying).Select(e => AudioHost.KeyOf(e)["Sounds/".Length..]).ToList();
 

@@ -102,6 +102,37 @@ public class GeometryTests
     }
 
     [Fact]
+    public void A_tiled_sprite_repeats_at_its_own_size_from_the_top_left_and_cuts_the_last_row_and_column()
+    {
+        using var world = new RenderWorld();
+        var quads = DrawOne(world, r =>
+        {
+            // 10 × 10 pixels at 10 pixels per unit: 1-unit tiles (80 screen pixels) over 2.5 × 1.5 units.
+            r.sprite = new Sprite("stone", Sheet, new Rect(0, 0, 10, 10), new Vector2(0.5f, 0.5f), 10);
+            r.drawMode = SpriteDrawMode.Tiled;
+            r.size = new Vector2(2.5f, 1.5f);
+        });
+
+        Assert.Equal(6, quads.Count);
+        // The first tile is whole, at the top-left corner of the 200 × 120 px area around the centre (screen y down).
+        Near(new Vector2(125, 340), quads[0].P0);
+        Near(new Vector2(205, 420), quads[0].P2);
+        Assert.Equal(new Rect(0, 0, 10, 10), quads[0].Source);
+        // The last tile of the top row is half as wide and shows the left half of the image.
+        Assert.Equal(new Rect(0, 0, 5, 10), quads[2].Source);
+        // The bottom-right tile is cut on both axes and ends at the area's corner.
+        Assert.Equal(new Rect(0, 0, 5, 5), quads[5].Source);
+        Near(new Vector2(325, 460), quads[5].P2);
+    }
+
+    [Fact]
+    public void A_tiled_area_of_whole_tiles_has_no_sliver_of_a_further_tile()
+    {
+        var pieces = SpriteRenderer.Tiles(new Rect(0, 0, 64, 64), new Rect(-1.2f, -0.6f, 2.4f, 1.2f), new Vector2(0.6f, 0.6f));
+        Assert.Equal(8, pieces.Count);
+    }
+
+    [Fact]
     public void A_line_is_a_strip_whose_width_and_colour_run_from_start_to_end()
     {
         var points = new List<Vector2> { new(0, 0), new(4, 0), new(4, 4) };

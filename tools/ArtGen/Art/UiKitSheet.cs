@@ -56,7 +56,8 @@ public static class UiKitSheet
             S("chest_closed", 220, 220, c => Chest.Draw(c, 110, 110, 214, open: false)),
             S("chest_open", 220, 220, c => Chest.Draw(c, 110, 110, 214, open: true)),
             S("level_unlocked", 132, 136, c => UiKit.Button(c, 4, 4, 124, 126, Palette.Teal, 28, 12)),
-            S("level_locked", 132, 136, c => { UiKit.Button(c, 4, 4, 124, 126, Palette.Grey, 28, 12); Icons.Lock(c, 66, 60, 64); }),
+            // The lock sits in the corner so the level number stays readable over the tile.
+            S("level_locked", 132, 136, c => { UiKit.Button(c, 4, 4, 124, 126, Palette.Grey, 28, 12); Icons.Lock(c, 104, 92, 46); }),
             S("level_current", 132, 136, c => UiKit.Button(c, 4, 4, 124, 126, Palette.Yellow, 28, 12)),
             S("wheel_disc", 600, 600, Wheel.Disc),
             S("wheel_pointer", 96, 128, Wheel.Pointer),

@@ -13,13 +13,18 @@ namespace Quibbet;
 internal sealed class StreamSound
 {
     /// <summary>Drops faster than this (units per second) are running.</summary>
-    public const float RUNNING_SPEED = 1f;
+    public const float RUNNING_SPEED = 1.5f;
 
     private const float CheckSeconds = 0.1f;
+
+    /// <summary>A stream must be still this long before its sound stops, so a last slosh does not restart it.</summary>
+    private const float QuietSeconds = 0.6f;
 
     private readonly string _key;
     private AudioSource? _playing;
     private float _wait;
+    private float _quiet;
+    private int _runningChecks;
     private bool _ended;
 
     public StreamSound(string key) => _key = key;
@@ -35,13 +40,19 @@ internal sealed class StreamSound
         }
         _wait = CheckSeconds;
         bool running = Running(spawner);
-        if (running && _playing is null)
+        // Two checks in a row: a heap that sinks a little as it settles at the start is no stream.
+        _runningChecks = running ? _runningChecks + 1 : 0;
+        if (_runningChecks >= 2)
         {
-            var player = AudioPlayer.Instance;
-            player.PlayEffectByKey(_key, true, 1f);
-            _playing = player.GetEffectByName(AudioPlayer.AUDIO_PREFIX + _key);
+            _quiet = 0f;
+            if (_playing is null)
+            {
+                var player = AudioPlayer.Instance;
+                player.PlayEffectByKey(_key, true, 1f);
+                _playing = player.GetEffectByName(AudioPlayer.AUDIO_PREFIX + _key);
+            }
         }
-        else if (!running)
+        else if (!running && (_quiet += CheckSeconds) >= QuietSeconds)
         {
             Silence();
         }
@@ -67,7 +78,7 @@ internal sealed class StreamSound
     private static bool Running(DropSpawner spawner)
     {
         var drops = spawner.drops;
-        int need = Math.Max(3, drops.Count / 20), running = 0;
+        int need = Math.Max(3, drops.Count / 10), running = 0;
         for (int i = 0; i < drops.Count; i++)
         {
             var drop = drops[i];

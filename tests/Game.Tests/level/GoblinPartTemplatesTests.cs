@@ -5,7 +5,7 @@ using Vantok.Platform.Scenes;
 namespace Vantok.Game.Tests.Level;
 
 /// <summary>Every part template loads, and carries the tags, layers and children the actors index.</summary>
-public class PartTemplatesTests
+public class GoblinPartTemplatesTests
 {
     [Theory]
     [InlineData("Goblin", "Goblin", VantokLayers.Goblin)]
@@ -22,6 +22,18 @@ public class PartTemplatesTests
         stage.Run(0.1f);
         Assert.Equal(tag, go.tag);
         Assert.Equal(layer, Physics2D.LayerToName(go.layer));
+    }
+
+    [Fact]
+    public void The_saw_spins_in_place_and_the_gas_drifts_up()
+    {
+        using var stage = new ActorStage();
+        var blade = stage.Part("Saw", 0, 0).transform.GetChild(0);
+        var gas = stage.Part("PoisonGas", 1.5f, 0);
+        stage.Run(0.5f);
+        Assert.InRange(blade.eulerAngles.Z, 200f, 280f);
+        Assert.Equal(0f, blade.position.Y, 3);
+        Assert.True(gas.transform.position.Y > 0.01f);
     }
 
     [Fact]

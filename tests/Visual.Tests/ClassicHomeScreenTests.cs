@@ -1,0 +1,97 @@
+using Vantok.App;
+using Vantok.Core;
+using Vantok.Platform.Desktop.Native;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Storage;
+using Vantok.Platform.Testing;
+using Vantok.Screens;
+
+namespace Vantok.Visual.Tests;
+
+/// <summary>The classic front end and the energy screens, drawn from the shipped content.</summary>
+[Collection(WindowCollection.Name)]
+public class ClassicHomeScreenTests
+{
+    private readonly WindowFixture _window;
+
+    public ClassicHomeScreenTests(WindowFixture window) => _window = window;
+
+    /// <summary>The scene entered with the classic home's entries already stored, as on a later run.</summary>
+    private Stage ClassicStage(string scene, int lockLevel = 1, int coins = 200, int lives = 3)
+    {
+        var stage = new Stage(_window, content: ContentLocator.Find());
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        foreach (var (key, value) in new[] { ("StartGame", 1), ("LockLevel", lockLevel), ("Coin", coins), ("Life", lives), ("Sound", 1), ("Music", 0), ("Vir", 1) })
+        {
+            PlayerPrefs.SetInt(key, value);
+        }
+        SceneManager.LoadScene(scene);
+        stage.Desktop.RunFrame(1f / 60f);
+        return stage;
+    }
+
+    private static VantokHomeManager Home => VantokHomeManager._instance!;
+
+    [ScreenshotFact]
+    public void The_classic_splash_shows_the_title_then_the_classic_home_follows()
+    {
+        using var stage = ClassicStage("ClassicSplash");
+        ScreenshotAssert.Matches(stage.Shoot(30), "classic_splash");
+        stage.Shoot(100);
+        Assert.Equal(VantokLoading.HomeSceneName, SceneManager.GetActiveScene().name);
+        ScreenshotAssert.Matches(stage.Shoot(40), "classic_home");
+    }
+
+    [ScreenshotTheory]
+    [InlineData("levels")]
+    [InlineData("settings")]
+    [InlineData("lives")]
+    [InlineData("more_coin")]
+    public void Classic_home_panels(string panel)
+    {
+        using var stage = ClassicStage(VantokLoading.HomeSceneName, lockLevel: 27, lives: 2);
+        switch (panel)
+        {
+            case "levels":
+                Home.ShowLevelPanel();
+                break;
+            case "settings":
+                Home.ShowSettingPanel();
+                break;
+            case "lives":
+                Home.ShowOutOfLife();
+                break;
+            default:
+                Home.ShowMoreCoin();
+                break;
+        }
+        ScreenshotAssert.Matches(stage.Shoot(40), "classic_" + panel);
+    }
+
+    [ScreenshotTheory]
+    [InlineData("lack_energy")]
+    [InlineData("cost_energy")]
+    public void Energy_dialogs_over_the_classic_home(string dialog)
+    {
+        using var stage = ClassicStage(VantokLoading.HomeSceneName);
+        if (dialog == "lack_energy")
+        {
+            VantokLackEnergyComponent.CreateAndPop(null);
+        }
+        else
+        {
+            VantokCostEnergyTipsComponent.CreateAndPop(null);
+        }
+        ScreenshotAssert.Matches(stage.Shoot(40), "dialog_" + dialog);
+    }
+
+    [ScreenshotFact]
+    public void The_energy_counter_shows_the_count_and_the_countdown_when_energy_is_limited()
+    {
+        using var stage = ClassicStage(VantokLoading.HomeSceneName);
+        var counter = EngineObject.FindObjectOfType<VantokEnergyComponent>()!;
+        counter.enabled = false;
+        counter.ShowCount(9, 61_500);
+        ScreenshotAssert.Matches(stage.Shoot(10), "energy_counter_limited");
+    }
+}

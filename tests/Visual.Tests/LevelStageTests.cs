@@ -1,0 +1,35 @@
+using Vantok.App;
+using Vantok.Level;
+using Vantok.Platform.Desktop.Native;
+using Vantok.Platform.Testing;
+
+namespace Vantok.Visual.Tests;
+
+/// <summary>The level scene with a small stage of walls and pins from the shipped part templates.</summary>
+[Collection(WindowCollection.Name)]
+public class LevelStageTests
+{
+    private readonly WindowFixture _window;
+
+    public LevelStageTests(WindowFixture window) => _window = window;
+
+    [ScreenshotFact]
+    public void Walls_and_pins_on_the_dungeon_wall()
+    {
+        using var content = new ContentOverlay(ContentLocator.Find(), new Dictionary<string, string>
+        {
+            ["Vantok/Prefabs/Levels"] = Path.Combine(Path.GetDirectoryName(WindowFixture.FixtureContent())!, "Levels"),
+        });
+        using var stage = new Stage(_window, content: content.Folder);
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        VantokTrialLevelScreen.Begin(1);
+        try
+        {
+            ScreenshotAssert.Matches(stage.Shoot(20), "level_stage");
+        }
+        finally
+        {
+            VantokLevelManager.chosenLevel = null;
+        }
+    }
+}
