@@ -1,0 +1,63 @@
+using Vantok.Tools.LevelCheck;
+
+namespace Vantok.Game.Tests.LevelCheck;
+
+/// <summary>
+/// The checker over fixture levels: two pins over a winning and a losing zone (levels 1 and 2),
+/// a level with an unknown part (3), one with a reference to nothing (4), and one without its
+/// solution file (5).
+/// </summary>
+public sealed class LevelCheckTests : IDisposable
+{
+    private readonly LevelContent _content = new(Path.Combine(AppContext.BaseDirectory, "levelcheck", "Fixtures"));
+
+    public void Dispose() => _content.Dispose();
+
+    [Fact]
+    public void Every_fixture_level_gets_one_line_with_each_run_or_the_reason_it_could_not_be_played()
+    {
+        var checker = new LevelChecker(_content.Folder);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, checker.Levels());
+        var lines = checker.Levels().Select(level => checker.Check(level).Line()).ToList();
+        Assert.Equal(
+            new[]
+            {
+                "Level 1   ok    solution: won in 1.24 s | wrong pin: lost (Hero) in 1.26 s | recoil: no outcome in 3.00 s",
+                "Level 2   FAIL  believed solution: expected win, lost (Hero) in 1.24 s"
+                    + " | missing pin: expected lose (Hero), tap 'Pin Z' at 0.5 s: no active object has that name",
+                "Level 3   FAIL  cannot load: Vantok/Prefabs/Levels/Level 3.json: Walls/Floor: component 'Vantok.Level.NoSuchPart' is unknown",
+                "Level 4   FAIL  cannot load: Vantok/Prefabs/Levels/Level 4.json: Stage/Pin A: VantokPinLong._to:"
+                    + " reference 'Stage/Pin A/Path/Nowhere' names no object: nothing called 'Nowhere' under 'Path'",
+                "Level 5   FAIL  Level 5.solution.json is missing: every level needs its recorded runs",
+            },
+            lines);
+    }
+
+    [Fact]
+    public void A_level_plays_the_same_every_time()
+    {
+        var checker = new LevelChecker(_content.Folder);
+        Assert.Equal(checker.Check(1).Line(), checker.Check(1).Line());
+    }
+
+    [Theory]
+    [InlineData("1", 0)]
+    [InlineData("1-2", 1)]
+    [InlineData("x", 2)]
+    public void The_exit_code_says_whether_every_level_behaved(string levels, int exitCode)
+    {
+        var output = Console.Out;
+        var errors = Console.Error;
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(exitCode, Program.Main(new[] { "--content", _content.Folder, levels }));
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(errors);
+        }
+    }
+}

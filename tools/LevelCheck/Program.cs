@@ -1,0 +1,70 @@
+using System.Globalization;
+using Vantok.Platform.Testing;
+
+namespace Vantok.Tools.LevelCheck;
+
+public static class Program
+{
+    private const string Usage = "usage: LevelCheck [--content DIR] [--seed N] [LEVEL | FIRST-LAST]...";
+
+    // dotnet run --project tools/LevelCheck [-- 3 7-9]
+    public static int Main(string[] args)
+    {
+        string content = ContentLocator.Find();
+        int seed = LevelChecker.Seed;
+        var wanted = new List<int>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--content" && i + 1 < args.Length)
+            {
+                content = args[++i];
+            }
+            else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+            {
+                i++;
+            }
+            else if (ParseLevels(args[i]) is { } levels)
+            {
+                wanted.AddRange(levels);
+            }
+            else
+            {
+                Console.Error.WriteLine($"'{args[i]}' is neither a level number nor a range");
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+        var checker = new LevelChecker(content, seed);
+        var all = checker.Levels();
+        var levelsToCheck = wanted.Count == 0 ? all : wanted.Distinct().Order().ToList();
+        if (levelsToCheck.Count == 0)
+        {
+            Console.Error.WriteLine($"no levels under {Path.Combine(content, LevelChecker.LevelsFolder)}");
+            return 1;
+        }
+        int failed = 0;
+        foreach (int level in levelsToCheck)
+        {
+            var report = checker.Check(level);
+            Console.WriteLine(report.Line());
+            if (!report.Passed)
+            {
+                failed++;
+            }
+        }
+        Console.WriteLine($"{levelsToCheck.Count} levels checked, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static IEnumerable<int>? ParseLevels(string text)
+    {
+        var parts = text.Split('-');
+        if (parts.Length is < 1 or > 2 || !parts.All(p => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0))
+        {
+            return null;
+        }
+        int first = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        int last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
+        return first <= last ? Enumerable.Range(first, last - first + 1) : null;
+    }
+}
