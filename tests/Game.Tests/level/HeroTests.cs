@@ -92,6 +92,22 @@ public class HeroTests
         Assert.Equal(VantokPrincess.PlayerState.Win, princess.state);
     }
 
+    [Fact]
+    public void A_hero_who_lost_the_level_does_not_make_the_princess_cheer()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var hero = Hero(0f, Stand);
+        var princess = Part("Princess", 1.5f, PrincessStand).GetComponent<VantokPrincess>()!;
+        stage.Steps(1);
+        stage.Manager.GameOver(DieReason.Hero);
+        hero.isDied = true;
+        hero._rigidbody!.velocity = new Vector2(8f, 0f); // his body slides into her
+        stage.Seconds(1f);
+        Assert.True(X(hero) > 1.5f - 0.5f, "he reached her");
+        Assert.Equal(VantokPrincess.PlayerState.Idle, princess.state);
+    }
+
     /// <summary>A pin far from the stage with the children a pin needs; it blocks nothing.</summary>
     private static VantokPinLong Pin()
     {
