@@ -109,6 +109,28 @@ public class ResultDialogTests
         Assert.Equal("19%", next.lblProgress.text);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Three_keys_open_the_chest_room_after_the_claim_and_closing_it_enters_the_next_level(int keys, bool room)
+    {
+        using var h = new LevelScreenHost("{\"level\":3,\"diamonds\":0,\"currentKeyCount\":" + keys + "}");
+        var dialog = Win(h);
+        dialog.ClaimClicked();
+        h.Host.RunUntil(() => !dialog.IsAlive || LevelScreenHost.Top<VantokQuibbetBoxComponent>() is not null, 600);
+
+        var chests = LevelScreenHost.Top<VantokQuibbetBoxComponent>();
+        Assert.Equal(room, chests is not null);
+        if (chests is not null)
+        {
+            Assert.DoesNotContain(GameMan.GameSceneName, h.Progress.Scenes.Asked);
+            chests.Close();
+            h.Host.RunFrames(1);
+        }
+        Assert.False(dialog.IsAlive);
+        Assert.Equal(GameMan.GameSceneName, h.Progress.Scenes.Asked[^1]);
+    }
+
     [Fact]
     public void The_unlock_watched_to_the_end_grants_and_wears_the_skin_then_shows_it()
     {
