@@ -131,6 +131,20 @@ public class GoalTests
     }
 
     [Fact]
+    public void A_goal_spawner_of_no_gold_spawns_only_the_key()
+    {
+        using var stage = new LevelStage(6);
+        var go = new GameObject("GoalSpawner");
+        go.SetActive(false);
+        var spawner = go.AddComponent<VantokGoalSpawner>();
+        spawner.totalCoin = 0;
+        go.SetActive(true);
+        Assert.NotNull(spawner.keyNode);
+        Assert.Null(spawner.coinPre);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Coin"));
+    }
+
+    [Fact]
     public void The_goal_spawner_draws_kind_then_position_for_each_piece_from_the_engine_random_source()
     {
         using var stage = new LevelStage(6);
