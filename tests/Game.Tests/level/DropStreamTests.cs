@@ -125,6 +125,10 @@ public class DropStreamTests
         var shifted = heap.drops[10].transform.position;
         Assert.Equal(new Vector2(-0.8f, -0.4f + 0.174f), new Vector2(shifted.X, shifted.Y), new Vector2Comparer(0.011f));
         Assert.All(heap.drops, d => Assert.InRange(d.transform.position.X, -1f, 1f));
+        // Touching, never overlapping: a shifted row that would stick out holds one drop fewer.
+        var places = heap.drops.Select(d => new Vector2(d.transform.position.X, d.transform.position.Y)).ToList();
+        float closest = places.SelectMany((a, i) => places.Skip(i + 1).Select(b => Vector2.Distance(a, b))).Min();
+        Assert.InRange(closest, 0.2f - 0.03f, 0.21f);
         Assert.Empty(tap.drops);
 
         Time.timeScale = 1f;
