@@ -105,6 +105,25 @@ public class DropStreamTests
     }
 
     [Fact]
+    public void A_sleeping_heap_runs_out_when_its_floor_goes()
+    {
+        using var stage = new LiquidStage();
+        stage.Block("Left", -1.1f, -1f, 0.6f, 4f);
+        stage.Block("Right", 1.1f, -1f, 0.6f, 4f);
+        var pin = stage.Block("Pin", 0f, -2.3f, 2.8f, 0.6f, tag: "Pin");
+        var spawner = stage.Place("WaterStream", 0f, -1.5f).GetComponent<DropSpawner>()!;
+        spawner.count = 60;
+        spawner.area = new Vector2(1.6f, 1f);
+        stage.RunSeconds(3f);
+        Assert.All(spawner.drops, d => Assert.True(d.GetComponent<Rigidbody2D>()!.IsSleeping()));
+
+        EngineObject.Destroy(pin);
+        stage.RunSeconds(1f);
+
+        Assert.All(spawner.drops, d => Assert.True(d.transform.position.Y < -3f, $"a drop stayed at {d.transform.position.Y}"));
+    }
+
+    [Fact]
     public void A_heap_is_laid_in_touching_rows_across_the_area_and_a_tap_pours_at_its_rate_until_stopped()
     {
         using var stage = new LiquidStage();
