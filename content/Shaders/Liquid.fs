@@ -101,9 +101,9 @@ void main()
 
     vec3 n = normalize(vec3(-grad * 5.0, 1.0));
     vec3 h = normalize(normalize(vec3(-0.45, 0.8, 0.6)) + vec3(0.0, 0.0, 1.0));
-    float spec = pow(max(dot(n, h), 0.0), 14.0) * nearEdge;
+    float shine = pow(max(dot(n, h), 0.0), 14.0) * nearEdge;
     float sheen = smoothstep(0.7, 1.0, flow) * 0.18 * (1.0 - nearEdge);
-    colour += highlightColor.rgb * highlightColor.a * (spec + sheen);
+    colour += highlightColor.rgb * highlightColor.a * (shine + sheen);
 
     if (bubbles > 0.0)
     {
@@ -120,7 +120,7 @@ void main()
     float ink = (1.0 - smoothstep(1.2, 2.6, (f - threshold) / edge)) * outlineColor.a;
     colour = mix(colour, outlineColor.rgb, ink);
 
-    float alpha = clamp(mix(bodyColor.a, 1.0, max(max(rim * rimColor.a * 0.6, ink), topBand)) + spec * highlightColor.a, 0.0, 1.0) * inside;
+    float alpha = clamp(mix(bodyColor.a, 1.0, max(max(rim * rimColor.a * 0.6, ink), topBand)) + shine * highlightColor.a, 0.0, 1.0) * inside;
     float glowAlpha = glowColor.a * halo * halo;
     float outAlpha = alpha + glowAlpha * (1.0 - alpha);
     vec3 outColour = (colour * alpha + glowColor.rgb * glowAlpha * (1.0 - alpha)) / max(outAlpha, 0.0001);
