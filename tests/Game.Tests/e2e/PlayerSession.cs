@@ -24,6 +24,9 @@ internal sealed class PlayerSession : IDisposable
 {
     public const string Language = "English";
 
+    /// <summary>Longer than a dialog's opening animation.</summary>
+    private const float TapDelaySeconds = 0.3f;
+
     private readonly StepPerformer _steps;
     private VantokGameManager? _level;
     private float _levelStart;
@@ -96,9 +99,13 @@ internal sealed class PlayerSession : IDisposable
         return root.Find(path)?.gameObject ?? throw new InvalidOperationException($"'{root.name}' has no '{path}'");
     }
 
-    /// <summary>A press and release of the pointer over the centre of a widget; it must be on screen and shown.</summary>
+    /// <summary>
+    /// A press and release of the pointer over the centre of a shown widget, once a dialog that
+    /// just opened has grown to its size (the player taps what stands still).
+    /// </summary>
     public void Tap(GameObject widget)
     {
+        Host.RunSeconds(TapDelaySeconds);
         Assert.True(widget.activeInHierarchy, $"'{widget.name}' is not shown");
         DialogHost.ClickOnScene(Host, widget.transform);
     }
