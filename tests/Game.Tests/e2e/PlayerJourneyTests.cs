@@ -7,6 +7,7 @@ using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
+using Vantok.Platform.UI;
 using Vantok.Progress;
 using Vantok.Screens;
 
@@ -28,6 +29,8 @@ public sealed class PlayerJourneyTests : IDisposable
     private int _wornHeroSkin = 1;
     private readonly SortedSet<int> _wonHeroSkins = new() { 1 };
     private readonly SortedSet<int> _wonPinSkins = new() { 1 };
+    private string _shownProgress = "0%";
+    private int _shownWaitingSkin;
     private int _energyGained;
     private int _claimedDay;
     private int _secondDay;
@@ -49,11 +52,14 @@ public sealed class PlayerJourneyTests : IDisposable
             WinAndClaim(day1, 4, progress: "76%", keys: 1);
             WinAndClaim(day1, 5, progress: "95%", keys: 2);
             WinAndClaim(day1, 6, progress: "100%", keys: 3);
-            // The sixth claim fills the bar: the skin unlock, then the chest room for the three
-            // keys, then the next level.
-            TheFullBarUnlocksTheSkin(day1);
-            TheThreeKeysOpenTheChestRoom(day1);
-            TheLevelStarts(7);
+            // The sixth claim fills the bar and offers the skin; the player says no, and the bar
+            // starts again. Then the chest room for the three keys, then the next level.
+            TheSkinIsDeclined(day1);
+            TheChestRoomIsVisited(day1, refillWithVideo: true);
+            WinAndClaim(day1, 7, progress: "19%", keys: 2);
+            WinAndClaim(day1, 8, progress: "38%", keys: 3);
+            TheChestRoomIsVisited(day1, refillWithVideo: false);
+            day1.EnterLevel(9, () => TheLevelStarts(9));
 
             // Past level 2 the home opens today's bonus by itself.
             int loads = day1.Loads;
@@ -112,6 +118,9 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Equal("20", result.rewardText.text);
         game.Wait(1f);
         Assert.Equal(progress, result.lblProgress.text);
+        _shownProgress = progress;
+        _shownWaitingSkin = SkinShown(result.topSkin);
+        Assert.Equal(_shownWaitingSkin, SkinShown(result.bottomSkin));
         // The key of a treasure level flew into the bar before the dialog opened.
         _shownKeys = KeysShown(EngineObject.FindObjectOfType<VantokUIManager>()!.keyList);
         Assert.Equal(keys, _shownKeys);
@@ -122,7 +131,8 @@ public sealed class PlayerJourneyTests : IDisposable
         // The ten diamonds fly to the counter, which counts up to the new balance.
         game.RunUntil(() => PlayerSession.TextOf(counter) == (_shownDiamonds + 20).ToString(CultureInfo.InvariantCulture));
         _shownDiamonds += 20;
-        game.RunUntil(() => !result.IsAlive || PlayerSession.Top<VantokGetSkinComponent>() is not null);
+        // Then the dialog leads on by itself: to the next level, or to a dialog over it.
+        game.RunUntil(() => PlayerSession.Top<VantokQuibbetResultComponent>() is null);
     }
 
     private static VantokQuibbetResultComponent TheResultOpens(PlayerSession game, bool won)
@@ -142,21 +152,21 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.False(result.IsAlive);
     }
 
-    private void TheFullBarUnlocksTheSkin(PlayerSession game)
+    /// <summary>The hero skin an image shows.</summary>
+    private static int SkinShown(Image image) =>
+        ConfigMan.Instance.GetSkinListByType(ItemType.SKIN).Single(s => s.image == image.sprite!.name).id;
+
+    private void TheSkinIsDeclined(PlayerSession game)
     {
         var unlock = PlayerSession.Top<VantokGetSkinComponent>();
         Assert.NotNull(unlock);
-        var offered = ConfigMan.Instance.GetSkinListByType(ItemType.SKIN).Single(s => s.image == unlock.skin.sprite!.name);
-        game.Tap("BtnWatch");
-        var item = game.Awaited<GetItemComponent>();
-        Assert.Equal("+1", item.itemCount.text);
-        game.Tap("BtnOk");
+        Assert.Equal(_shownWaitingSkin, SkinShown(unlock.skin));
+        game.Tap("BtnNo");
         Assert.False(unlock.IsAlive);
-        _wonHeroSkins.Add(offered.id);
-        _wornHeroSkin = offered.id;
     }
 
-    private void TheThreeKeysOpenTheChestRoom(PlayerSession game)
+    /// <summary>Three keys open the chest room after the claim: three chests for them, with a video three more keys for one more chest.</summary>
+    private void TheChestRoomIsVisited(PlayerSession game, bool refillWithVideo)
     {
         var room = PlayerSession.Top<VantokQuibbetBoxComponent>();
         Assert.NotNull(room);
@@ -164,20 +174,21 @@ public sealed class PlayerJourneyTests : IDisposable
         var counter = room.transform.Find("Diamonds/lblDiamond")!.gameObject;
 
         OpenChests(game, room, 3);
+        // Out of keys with chests left: the video offer takes the keys' place.
         Assert.False(room.ndKey.activeSelf);
-        // Out of keys with chests left: a video refills them.
-        game.Tap(room.ndWatchAds);
-        game.RunUntil(() => room.ndKey.activeSelf);
-        Assert.Equal(3, KeysShown(room.ndKeyNodes));
-        OpenChests(game, room, 1);
-        Assert.Equal(2, KeysShown(room.ndKeyNodes));
+        Assert.True(room.ndWatchAds.activeSelf);
+        if (refillWithVideo)
+        {
+            game.Tap(room.ndWatchAds);
+            game.RunUntil(() => room.ndKey.activeSelf);
+            Assert.Equal(3, KeysShown(room.ndKeyNodes));
+            OpenChests(game, room, 1);
+        }
+        _shownKeys = room.ndKey.activeSelf ? KeysShown(room.ndKeyNodes) : 0;
         game.RunUntil(() => PlayerSession.TextOf(counter) == _shownDiamonds.ToString(CultureInfo.InvariantCulture));
 
-        int loads = game.Loads;
         game.Tap("BtnClose");
         Assert.False(room.IsAlive);
-        _shownKeys = 2;
-        game.WaitForLoad(loads, GameMan.GameSceneName);
     }
 
     /// <summary>Taps the next closed chests; each shows what it paid, and the paid diamonds go to the counter.</summary>
@@ -277,7 +288,8 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Equal(_shownLevel, root.GetProperty("level").GetInt32());
         Assert.Equal(_shownDiamonds, root.GetProperty("diamonds").GetInt32());
         Assert.Equal(_shownKeys, root.GetProperty("currentKeyCount").GetInt32());
-        Assert.Equal((0f, 0), (root.GetProperty("skinPercent").GetSingle(), root.GetProperty("waitSkinId").GetInt32()));
+        Assert.Equal(_shownProgress, (int)(root.GetProperty("skinPercent").GetSingle() * 100f) + "%");
+        Assert.Equal(_shownWaitingSkin, root.GetProperty("waitSkinId").GetInt32());
         Assert.Equal(_wonHeroSkins, Owned(root, "SKIN"));
         Assert.Equal(_wonPinSkins, Owned(root, "EGG_SKIN"));
         Assert.Equal(_wornHeroSkin, root.GetProperty("currentSkinMap").GetProperty("SKIN").GetInt32());

@@ -127,33 +127,41 @@ internal sealed class PlayerSession : IDisposable
     }
 
     /// <summary>
-    /// Waits for the level scene that the last action loads, then plays the named recorded run
-    /// of that level with the level checker's gestures until the level reports its outcome.
+    /// Waits for the level scene that the last action loads and for its screen's first frame.
+    /// Level time counts from the frame the scene came in, as the level checker counts it.
     /// </summary>
-    /// <param name="started">Called once the level's screen has started, before the first gesture.</param>
-    public void Play(int level, string runName, Action started)
+    /// <param name="started">Called once the level's screen has started.</param>
+    public void EnterLevel(int level, Action started)
     {
         var previous = _level;
         RunUntil(() => VantokGameManager.instance is { } current && current != previous && current.IsAlive);
         _level = VantokGameManager.instance!;
         _levelStart = Time.time;
         Assert.Equal($"Level {level}", VantokLevelManager._instance!.currentLevelObj?.name);
-
-        var solution = SolutionFile.Read(Path.Combine(ContentLocator.Find(), LevelChecker.LevelsFolder, $"Level {level}{SolutionFile.Suffix}"));
-        var run = solution.Runs.Single(r => r.Name == runName);
         PlayUntil(Host.FrameSeconds);
         started();
+    }
+
+    /// <summary>
+    /// Enters the level that the last action loads, then plays the named recorded run of it with
+    /// the level checker's gestures until the level reports its outcome.
+    /// </summary>
+    public void Play(int level, string runName, Action started)
+    {
+        var solution = SolutionFile.Read(Path.Combine(ContentLocator.Find(), LevelChecker.LevelsFolder, $"Level {level}{SolutionFile.Suffix}"));
+        var run = solution.Runs.Single(r => r.Name == runName);
+        EnterLevel(level, started);
         foreach (var step in run.Steps)
         {
             PlayUntil(step.At);
-            if (_level.isGameOver)
+            if (_level!.isGameOver)
             {
                 break;
             }
             Assert.Null(_steps.Perform(step));
         }
         PlayUntil(run.Limit);
-        Assert.True(_level.isGameOver, $"level {level} '{runName}' had no outcome in {run.Limit} s");
+        Assert.True(_level!.isGameOver, $"level {level} '{runName}' had no outcome in {run.Limit} s");
     }
 
     private void PlayUntil(float levelSeconds)
