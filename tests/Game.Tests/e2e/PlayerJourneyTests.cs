@@ -3,7 +3,6 @@ using System.Text.Json;
 using Quibbet;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
