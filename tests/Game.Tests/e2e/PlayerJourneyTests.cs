@@ -35,7 +35,7 @@ public sealed class PlayerJourneyTests : IDisposable
     private int _secondDay;
 
     [Fact]
-    public void A_new_player_plays_the_first_levels_opens_the_chest_room_and_comes_back_the_next_day()
+    public void A_new_players_first_two_days_leave_the_record_saying_what_the_screens_showed()
     {
         using (var day1 = new PlayerSession(_data))
         {
