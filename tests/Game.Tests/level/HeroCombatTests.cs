@@ -15,7 +15,7 @@ public class HeroCombatTests
 
     private static VantokGoblin Goblin(float x, float y = 0.6f, string tag = "Goblin")
     {
-        var layer = Layer(tag == "Goblin" ? VantokLayers.Goblin : VantokLayers.Scorpion);
+        var layer = tag == "Goblin" ? VantokLayers.Goblin : VantokLayers.Scorpion;
         return Thing(tag, x, y, new Vector2(0.5f, 1f), dynamic: false, layer: layer).AddComponent<VantokGoblin>();
     }
 
