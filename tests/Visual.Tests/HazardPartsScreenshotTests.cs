@@ -1,14 +1,11 @@
 using System.Numerics;
-using Vantok.App;
 using Vantok.Core;
 using Vantok.Level;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
 
@@ -25,8 +22,7 @@ public class HazardPartsScreenshotTests
     [ScreenshotFact]
     public void Goblins_and_traps_on_a_stage()
     {
-        using var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        using var stage = Stage.Game(_window);
         LogicMan.Instance.StartGame();
         stage.Camera(new Color(0.12f, 0.1f, 0.1f));
         new GameObject("GameManager").AddComponent<VantokGameManager>();

@@ -1,13 +1,10 @@
 using System.Numerics;
-using Vantok.App;
 using Vantok.Core;
 using Vantok.Level;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
 
@@ -61,8 +58,7 @@ public class LevelPartsScreenshotTests
     [ScreenshotFact]
     public void Hero_princess_chest_and_gold_on_a_small_stage()
     {
-        using var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        using var stage = Stage.Game(_window);
         LogicMan.Instance.StartGame();
         VantokLayers.Install();
         stage.Camera(new Color(0.12f, 0.1f, 0.12f));

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vantok.App;
 using Vantok.Platform.Desktop;
+using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Imaging;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
@@ -22,6 +24,14 @@ public sealed class Stage : IDisposable
             LogToConsole = false,
         });
         Desktop = new DesktopHost(Host.Engine, window.At(width, height));
+    }
+
+    /// <summary>A stage over the shipped content (or <paramref name="content"/>) with the game installed as at launch, in English, ads shown at once.</summary>
+    public static Stage Game(WindowFixture window, string? content = null)
+    {
+        var stage = new Stage(window, content: content ?? ContentLocator.Find());
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        return stage;
     }
 
     public HeadlessHost Host { get; }
