@@ -1,4 +1,3 @@
-using Vantok.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Screens;

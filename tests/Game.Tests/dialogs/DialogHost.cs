@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantok.Audio;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Progress;
-using Vantok.Platform.Audio;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;

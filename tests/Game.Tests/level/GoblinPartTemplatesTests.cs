@@ -1,6 +1,5 @@
 using Vantok.Level;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Scenes;
 
 namespace Vantok.Game.Tests.Level;
 

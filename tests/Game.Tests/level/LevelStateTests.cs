@@ -1,5 +1,4 @@
 using Vantok.Level;
-using Vantok.Platform.Audio;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;

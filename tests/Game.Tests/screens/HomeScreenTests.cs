@@ -1,4 +1,3 @@
-using Quibbet;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
