@@ -4,7 +4,6 @@ using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Native;
-using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
@@ -78,24 +77,10 @@ internal sealed class LevelHost : IDisposable
         return go.GetComponent<VantokPinLong>()!;
     }
 
-    public static Vector2 ScreenOf(Vector2 world)
-    {
-        var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>Presses at a world point, moves by <paramref name="pixels"/> and releases on the next frame.</summary>
-    public void Gesture(Vector2 world, Vector2 pixels)
-    {
-        var at = ScreenOf(world);
-        Host.Pointer.Press(at.X, at.Y);
-        Host.RunFrames(1);
-        Host.Pointer.MoveTo(at.X + pixels.X, at.Y + pixels.Y);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
-    }
+    public void Gesture(Vector2 world, Vector2 pixels) => WorldPointer.Gesture(Host, world, pixels);
 
-    public void Tap(Vector2 world) => Gesture(world, Vector2.Zero);
+    public void Tap(Vector2 world) => WorldPointer.Tap(Host, world);
 
     public void Dispose()
     {

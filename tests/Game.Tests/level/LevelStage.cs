@@ -126,14 +126,7 @@ internal sealed class LevelStage : IDisposable
     }
 
     /// <summary>A press and release on the world point, one frame each.</summary>
-    public void Tap(float x, float y)
-    {
-        var screen = Camera.main!.WorldToScreenPoint(new Vector3(x, y, 0f));
-        Host.Pointer.Press(screen.X, screen.Y);
-        Host.RunFrames(1);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
-    }
+    public void Tap(float x, float y) => WorldPointer.Tap(Host, new Vector2(x, y));
 
     public void Seconds(float seconds) => Host.RunSeconds(seconds);
 
