@@ -4,7 +4,6 @@ using Vantok.Level;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Templates;
 
 namespace Vantok.Visual.Tests;
 
@@ -48,13 +47,6 @@ public class LevelPartsScreenshotTests
         }
     }
 
-    private static GameObject Part(string name, float x, float y, float scaleX = 1f)
-    {
-        var go = Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), 0f);
-        go.transform.localScale = new Vector3(scaleX, 1f, 1f);
-        return go;
-    }
-
     [ScreenshotFact]
     public void Hero_princess_chest_and_gold_on_a_small_stage()
     {
@@ -75,10 +67,10 @@ public class LevelPartsScreenshotTests
         Block(-3.2f, -0.9f, 0.6f, 0f);
         Block(-0.3f, 3.2f, 0.6f, 0f);
 
-        var hero = Part("Hero", -2.5f, -2.4f).GetComponent<VantokHero>()!;
-        Part("Princess", -1.5f, 0.9f);
-        Part("Chest", 1.8f, -2.1f);
-        Part("GoalSpawner", 1.6f, 1.1f);
+        var hero = Stage.Part("Hero", -2.5f, -2.4f).GetComponent<VantokHero>()!;
+        Stage.Part("Princess", -1.5f, 0.9f);
+        Stage.Part("Chest", 1.8f, -2.1f);
+        Stage.Part("GoalSpawner", 1.6f, 1.1f);
         stage.Shoot(80); // the heap settles
         hero.moveHorizontal = 1f;
         ScreenshotAssert.Matches(stage.Shoot(70), "level_parts");

@@ -5,6 +5,7 @@ using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Imaging;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
@@ -58,6 +59,10 @@ public sealed class Stage : IDisposable
         renderer.sprite = Kit.GetSprite(name) ?? throw new InvalidOperationException($"the fixture atlas has no sprite '{name}'");
         return renderer;
     }
+
+    /// <summary>A level part from its shipped template.</summary>
+    public static GameObject Part(string name, float x, float y, Transform? parent = null) =>
+        Templates.Instantiate(Platform.Resources.Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), 0f, parent);
 
     /// <summary>Runs the frames and returns the window as drawn in the last one.</summary>
     public RgbaImage Shoot(int frames = 1)
