@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Scenes;
@@ -156,6 +157,6 @@ public class LevelScreenTests
         using var h = new LevelScreenHost();
         h.Screen.OnHomeClicked();
         h.Host.RunFrames(1);
-        Assert.Equal(VantokUIManager.MenuSceneName, h.Progress.Scenes.Asked[^1]);
+        Assert.Equal(LoadingScene.MenuSceneName, h.Progress.Scenes.Asked[^1]);
     }
 }
