@@ -18,8 +18,6 @@ namespace Vantok.Game.Tests.Level;
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
-    public const string PinTemplate = "Vantok/Prefabs/LevelContructor/Pin";
-
     /// <summary>An empty stage for tests that place their own parts.</summary>
     public const int EmptyLevel = 4;
 
@@ -72,7 +70,7 @@ internal sealed class LevelHost : IDisposable
     /// <summary>A pin of the shipped template, tip towards +x turned by <paramref name="angle"/>.</summary>
     public static VantokPinLong Pin(string name, float x, float y, float angle = 0f)
     {
-        var go = Templates.Instantiate(Platform.Resources.Resources.Load<Template>(PinTemplate), new Vector3(x, y, 0f), angle);
+        var go = LevelStage.Part("Pin", x, y, angle);
         go.name = name;
         return go.GetComponent<VantokPinLong>()!;
     }
