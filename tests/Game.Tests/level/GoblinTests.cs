@@ -34,14 +34,14 @@ public class GoblinTests
     {
         using var stage = Floored();
         var goblin = Goblin(0f, GoblinY);
-        Thing("Hero", 1.6f, GoblinY + heroDy, new Vector2(0.5f, 0.5f), dynamic: false, layer: VantokLayers.Hero);
+        Thing("Hero", 1.6f, GoblinY + heroDy, dynamic: false, layer: VantokLayers.Hero);
         if (wall)
         {
             Block(0.8f, 3f, 0.2f, 3f, tag: "Untagged");
         }
         if (princess)
         {
-            Thing("Princess", -1.6f, GoblinY, new Vector2(0.5f, 0.5f), dynamic: false);
+            Thing("Princess", -1.6f, GoblinY, dynamic: false);
         }
         stage.Seconds(2.1f);
         Assert.Equal(expected, goblin.moveHorizontal);
@@ -54,7 +54,7 @@ public class GoblinTests
     {
         using var stage = Floored();
         var goblin = Goblin(0f, y, part);
-        Thing("Hero", -1.5f, y, new Vector2(0.5f, 0.5f), dynamic: false, layer: VantokLayers.Hero);
+        Thing("Hero", -1.5f, y, dynamic: false, layer: VantokLayers.Hero);
         stage.Seconds(first - 0.05f);
         Assert.Equal(0f, goblin.moveHorizontal);
         stage.Seconds(0.1f);
@@ -67,7 +67,7 @@ public class GoblinTests
         using var stage = Floored();
         var goblin = Goblin(-2f, GoblinY);
         var scorpion = Goblin(0f, ScorpionY, "Scorpion");
-        var meat = Thing("Meat", 1.5f, 0.3f, new Vector2(0.5f, 0.5f), dynamic: false);
+        var meat = Thing("Meat", 1.5f, 0.3f, dynamic: false);
         meat.GetComponent<BoxCollider2D>()!.isTrigger = true;
         stage.Seconds(0.6f);
         Assert.Equal(1f, scorpion.moveHorizontal);
@@ -120,7 +120,7 @@ public class GoblinTests
         goblin.moveHorizontal = 1f;
         Block(1f, 0.2f, 0.3f, 0.2f, tag: "Sword", layer: VantokLayers.Sword);
         stage.Host.RunUntil(() => goblin.moveHorizontal < 0f, 90);
-        Thing("Saw", -1f, 0.25f, new Vector2(0.5f, 0.5f), dynamic: false);
+        Thing("Saw", -1f, 0.25f, dynamic: false);
         stage.Host.RunUntil(() => goblin.isDied, 120);
         Assert.Equal(VantokGoblin.PlayerState.Die, goblin.state);
     }
@@ -216,7 +216,7 @@ public class GoblinTests
     {
         using var stage = Floored();
         var scorpion = Goblin(0f, ScorpionY, "Scorpion");
-        var meat = Thing("Meat", 1.2f, 0.25f, new Vector2(0.5f, 0.5f), dynamic: false);
+        var meat = Thing("Meat", 1.2f, 0.25f, dynamic: false);
         meat.GetComponent<BoxCollider2D>()!.isTrigger = true;
         stage.Host.RunUntil(() => scorpion.gameObject.layer == VantokLayers.Layer(VantokLayers.Invisible), 120);
 
@@ -226,7 +226,7 @@ public class GoblinTests
         Assert.Null(scorpion.GetComponent<Rigidbody2D>());
         Assert.Null(scorpion.GetComponent<PolygonCollider2D>());
         var where = scorpion.transform.position;
-        Thing("Hero", 2.5f, ScorpionY, new Vector2(0.5f, 0.5f), dynamic: false, layer: VantokLayers.Hero);
+        Thing("Hero", 2.5f, ScorpionY, dynamic: false, layer: VantokLayers.Hero);
         stage.Seconds(2f);
         Assert.Equal(VantokGoblin.PlayerState.Eat, scorpion.state);
         Assert.Equal(where, scorpion.transform.position);
@@ -239,7 +239,7 @@ public class GoblinTests
     public void The_last_kill_of_a_goblin_level_wins_and_the_hero_cheers(LevelType type, bool wins)
     {
         using var stage = Floored(type);
-        var hero = Thing("Hero", -2.5f, GoblinY, new Vector2(0.5f, 0.5f), dynamic: false, layer: VantokLayers.Hero).AddComponent<VantokHero>();
+        var hero = Thing("Hero", -2.5f, GoblinY, dynamic: false, layer: VantokLayers.Hero).AddComponent<VantokHero>();
         var goblin = Goblin(0f, GoblinY);
         var scorpion = Goblin(1.5f, ScorpionY, "Scorpion");
         stage.Seconds(0.1f);
@@ -260,7 +260,7 @@ public class GoblinTests
     public void A_goblin_that_reaches_the_princess_loses_the_level_0_3_s_later()
     {
         using var stage = Floored();
-        var hero = Thing("Hero", -2.5f, GoblinY, new Vector2(0.5f, 0.5f), dynamic: false, layer: VantokLayers.Hero).AddComponent<VantokHero>();
+        var hero = Thing("Hero", -2.5f, GoblinY, dynamic: false, layer: VantokLayers.Hero).AddComponent<VantokHero>();
         var princess = Thing("Princess", 1.2f, 0.3f, new Vector2(0.6f, 0.6f), falls: true).AddComponent<VantokPrincess>();
         var goblin = Goblin(0f, GoblinY);
         goblin.moveHorizontal = 1f;

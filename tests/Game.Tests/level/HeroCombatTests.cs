@@ -199,7 +199,7 @@ public class HeroCombatTests
             var track = hero._skeleton!.AnimationState.GetCurrent(0)!;
             Assert.Equal(("get_gun", "idle1_gun"), (track.Animation.Name, track.Next?.Animation.Name));
 
-            var goblin = Thing("Goblin", 0.38f, Stand + 0.5f).AddComponent<VantokGoblin>();
+            var goblin = Thing("Goblin", 0.38f, Stand + 0.5f, new Vector2(0.4f, 0.4f)).AddComponent<VantokGoblin>();
             goblin.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-1f, 0f);
             stage.Steps(8);
             Assert.False(hero.isDied);
@@ -222,7 +222,7 @@ public class HeroCombatTests
             var hero = Hero(0f, Stand);
             stage.Steps(1);
             stage.Manager.GameWin();
-            Thing("Magma", -0.38f, Stand + 0.5f).GetComponent<Rigidbody2D>()!.velocity = new Vector2(1f, 0f);
+            Thing("Magma", -0.38f, Stand + 0.5f, new Vector2(0.4f, 0.4f)).GetComponent<Rigidbody2D>()!.velocity = new Vector2(1f, 0f);
             stage.Steps(8);
             Assert.False(hero.isDied);
             Assert.False(Physics2D.GetIgnoreLayerCollision(Layer(VantokLayers.Hero), Layer(VantokLayers.Lava)));

@@ -102,8 +102,8 @@ internal sealed class LevelStage : IDisposable
     public static VantokGoblin Goblin(float x, float y, string part = "Goblin") => Part(part, x, y).GetComponent<VantokGoblin>()!;
 
     /// <summary>
-    /// A box body of any tag, standing in for actors the test does not exercise. A dynamic one
-    /// floats where it is put unless it <paramref name="falls"/>, upright.
+    /// A box body of any tag, half a unit square unless told, standing in for actors the test does
+    /// not exercise. A dynamic one floats where it is put unless it <paramref name="falls"/>, upright.
     /// </summary>
     public static GameObject Thing(string tag, float x, float y, Vector2? size = null, bool dynamic = true, string layer = "Default", bool falls = false)
     {
@@ -121,7 +121,7 @@ internal sealed class LevelStage : IDisposable
                 body.gravityScale = 0f;
             }
         }
-        go.AddComponent<BoxCollider2D>().size = size ?? new Vector2(0.4f, 0.4f);
+        go.AddComponent<BoxCollider2D>().size = size ?? new Vector2(0.5f, 0.5f);
         return go;
     }
 
