@@ -55,14 +55,8 @@ internal sealed class DialogHost : IDisposable
     /// <summary>A reward video is ready whenever one is asked for.</summary>
     public void VideoReady() => Progress.Native.AnswerInt("isRewardVideoReady", 1);
 
-    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and the answer arrives.</summary>
-    public void WatchVideo(bool toTheEnd)
-    {
-        Progress.Native.Callback("onShowVideoAdBegin");
-        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        Progress.Native.Callback("onShowVideoAdEnd");
-        Host.RunSeconds(0.6f);
-    }
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and its answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd = true) => Progress.WatchVideo(toTheEnd);
 
     /// <summary>Presses and releases over the centre of a widget of the scene's own "Canvas".</summary>
     public static void ClickOnScene(HeadlessHost host, Transform target)

@@ -53,14 +53,8 @@ internal sealed class LevelScreenHost : IDisposable
     public static T? Top<T>() where T : Component =>
         DialogManager.Instance.dialogStack.Count == 0 ? null : DialogManager.Instance.dialogStack[^1].GetComponent<T>();
 
-    /// <summary>The player watches the offered video to the end, or closes it early.</summary>
-    public void WatchVideo(bool toTheEnd = true)
-    {
-        Progress.Native.Callback("onShowVideoAdBegin");
-        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        Progress.Native.Callback("onShowVideoAdEnd");
-        Host.RunSeconds(0.6f);
-    }
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and its answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd = true) => Progress.WatchVideo(toTheEnd);
 
     public void Dispose()
     {
