@@ -1,4 +1,3 @@
-using Vantok.Audio;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
@@ -46,9 +45,6 @@ internal sealed class LevelScreenHost : IDisposable
     public VantokLevelManager Levels { get; }
 
     public VantokUIManager Screen { get; }
-
-    public static List<string> Effects() =>
-        AudioPlayer.Instance.effects.Where(s => s.IsAlive).Select(s => s.GetComponent<AudioData>()!.name).ToList();
 
     public static T? Top<T>() where T : Component =>
         DialogManager.Instance.dialogStack.Count == 0 ? null : DialogManager.Instance.dialogStack[^1].GetComponent<T>();
