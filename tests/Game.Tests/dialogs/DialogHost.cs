@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantok.Audio;
 using Vantok.Dialogs;
+using Vantok.Game.Tests.Core;
 using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -15,12 +16,12 @@ namespace Vantok.Game.Tests.Dialogs;
 /// </summary>
 internal sealed class DialogHost : IDisposable
 {
-    private readonly Localization _previousTexts = Localization.Current;
+    private readonly EnglishTexts _texts;
 
     public DialogHost(string? record = null)
     {
         Progress = new ProgressHost(record);
-        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        _texts = new EnglishTexts();
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }
 
@@ -83,7 +84,7 @@ internal sealed class DialogHost : IDisposable
 
     public void Dispose()
     {
-        Localization.Current = _previousTexts;
+        _texts.Dispose();
         Progress.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Game.Tests.Core;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Animation;
@@ -21,12 +22,12 @@ namespace Vantok.Game.Tests.Screens;
 /// </summary>
 internal sealed class HomeHost : IDisposable
 {
-    private readonly Localization _previousTexts = Localization.Current;
+    private readonly EnglishTexts _texts;
 
     public HomeHost(Action<PlayerMan>? before = null)
     {
         Progress = new ProgressHost();
-        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        _texts = new EnglishTexts();
         Progress.Engine.Scenes.Source = new MenuFromFile(Progress.Scenes);
         before?.Invoke(PlayerMan.Instance);
         SceneManager.LoadScene(LoadingScene.MenuSceneName);
@@ -55,7 +56,7 @@ internal sealed class HomeHost : IDisposable
 
     public void Dispose()
     {
-        Localization.Current = _previousTexts;
+        _texts.Dispose();
         Progress.Dispose();
     }
 

@@ -1,7 +1,7 @@
 using Vantok.Dialogs;
+using Vantok.Game.Tests.Core;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
@@ -17,12 +17,12 @@ namespace Vantok.Game.Tests.Screens;
 /// </summary>
 internal sealed class LevelScreenHost : IDisposable
 {
-    private readonly Localization _previousTexts = Localization.Current;
+    private readonly EnglishTexts _texts;
 
     public LevelScreenHost(string? storedRecord = null)
     {
         Progress = new ProgressHost(storedRecord);
-        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        _texts = new EnglishTexts();
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         Game = new GameObject("GameManager").AddComponent<VantokGameManager>();
@@ -54,7 +54,7 @@ internal sealed class LevelScreenHost : IDisposable
 
     public void Dispose()
     {
-        Localization.Current = _previousTexts;
+        _texts.Dispose();
         Progress.Dispose();
     }
 }
