@@ -43,14 +43,17 @@ internal sealed class DialogHost : IDisposable
     public static string Translate(string key) => Localization.Current.Translate(key);
 
     /// <summary>Lets the opening animation finish, then presses and releases over the object's centre.</summary>
-    public void Tap(GameObject target)
+    public void Tap(GameObject target) => Tap(Host, Canvas, target);
+
+    /// <summary>Lets the opening animation finish, then presses and releases over the object's centre on <paramref name="canvas"/>.</summary>
+    public static void Tap(HeadlessHost host, Canvas canvas, GameObject target)
     {
-        Host.RunSeconds(0.3f);
-        var point = Canvas.CanvasToScreenPoint(Canvas.WorldToCanvasPoint(target.transform.position));
-        Host.Pointer.Press(point.X, point.Y);
-        Host.RunFrames(1);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
+        host.RunSeconds(0.3f);
+        var point = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint(target.transform.position));
+        host.Pointer.Press(point.X, point.Y);
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.RunFrames(1);
     }
 
     /// <summary>A reward video is ready whenever one is asked for.</summary>

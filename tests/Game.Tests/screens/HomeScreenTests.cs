@@ -43,16 +43,7 @@ internal sealed class HomeHost : IDisposable
 
     public static GameObject Find(string path) => GameObject.Find("Canvas")!.transform.Find(path)!.gameObject;
 
-    public void Tap(GameObject target)
-    {
-        Host.RunSeconds(0.3f);
-        var canvas = GameObject.Find("Canvas")!.GetComponent<Canvas>()!;
-        var point = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint(target.transform.position));
-        Host.Pointer.Press(point.X, point.Y);
-        Host.RunFrames(1);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
-    }
+    public void Tap(GameObject target) => DialogHost.Tap(Host, GameObject.Find("Canvas")!.GetComponent<Canvas>()!, target);
 
     public void Dispose()
     {
