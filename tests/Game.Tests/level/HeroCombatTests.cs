@@ -13,7 +13,8 @@ public class HeroCombatTests
 {
     private static VantokHero ArmedHero(float x) => Hero(x, Stand, h => h.state = VantokHero.PlayerState.Attack);
 
-    private static VantokGoblin Goblin(float x, float y = 0.6f, string tag = "Goblin")
+    /// <summary>A goblin or scorpion without the template's skeleton: a still box the hero can fight.</summary>
+    private static VantokGoblin StandInGoblin(float x, float y = 0.6f, string tag = "Goblin")
     {
         var layer = tag == "Goblin" ? VantokLayers.Goblin : VantokLayers.Scorpion;
         return Thing(tag, x, y, new Vector2(0.5f, 1f), dynamic: false, layer: layer).AddComponent<VantokGoblin>();
@@ -27,7 +28,7 @@ public class HeroCombatTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = ArmedHero(0f);
-        var goblin = Goblin(-1.5f); // in front of him: he faces left
+        var goblin = StandInGoblin(-1.5f); // in front of him: he faces left
         stage.Seconds(1.48f);
         Assert.Empty(Bullets());
         stage.Steps(2);
@@ -66,7 +67,7 @@ public class HeroCombatTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = ArmedHero(0f);
-        Goblin(behind, tag: tag);
+        StandInGoblin(behind, tag: tag);
         stage.Seconds(1.6f);
         Assert.Equal(shoots ? 1 : 0, Bullets().Length);
         Assert.Equal(shoots ? -1f : 1f, hero.transform.localScale.X);
@@ -82,10 +83,10 @@ public class HeroCombatTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         Hero(0f, Stand);
-        Goblin(-1.5f);
+        StandInGoblin(-1.5f);
         var armed = ArmedHero(6f);
         Block(5f, 1.5f, 0.2f, 1.5f);
-        Goblin(4.5f);
+        StandInGoblin(4.5f);
         stage.Seconds(2f);
         Assert.Empty(Bullets());
         Assert.True(armed.hasWeapon);
