@@ -1,9 +1,5 @@
-using Vantok.App;
-using Vantok.Core;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
-using Vantok.Platform.Testing;
 using Vantok.Screens;
 
 namespace Vantok.Visual.Tests;
@@ -19,8 +15,7 @@ public class ClassicHomeScreenTests
     /// <summary>The scene entered with the classic home's entries already stored, as on a later run.</summary>
     private Stage ClassicStage(string scene, int lockLevel = 1, int coins = 200, int lives = 3)
     {
-        var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        var stage = Stage.Game(_window);
         foreach (var (key, value) in new[] { ("StartGame", 1), ("LockLevel", lockLevel), ("Coin", coins), ("Life", lives), ("Sound", 1), ("Music", 0), ("Vir", 1) })
         {
             PlayerPrefs.SetInt(key, value);

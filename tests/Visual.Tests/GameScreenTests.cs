@@ -3,9 +3,7 @@ using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Rendering;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Testing;
 using Quibbet;
 using Vantok.Progress;
 using Vantok.Screens;
@@ -22,8 +20,7 @@ public class GameScreenTests
 
     private Stage GameStage(string scene)
     {
-        var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        var stage = Stage.Game(_window);
         SceneManager.LoadScene(scene);
         stage.Desktop.RunFrame(1f / 60f);
         return stage;
@@ -65,8 +62,7 @@ public class GameScreenTests
     /// <summary>The home screen of a player on level 3 with 1250 diamonds in hero skin 4, two days of the week taken.</summary>
     private Stage ReturningPlayerHome(bool claimedToday, out List<string> problems)
     {
-        var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        var stage = Stage.Game(_window);
         LogicMan.Instance.StartGame();
         var player = PlayerMan.Instance.player;
         player.level = 3;
@@ -127,8 +123,7 @@ public class GameScreenTests
     [InlineData("fail")]
     public void Level_screen_and_its_result_views(string view)
     {
-        using var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        using var stage = Stage.Game(_window);
         LogicMan.Instance.StartGame();
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.transform.position = new System.Numerics.Vector3(0, 0, -10);

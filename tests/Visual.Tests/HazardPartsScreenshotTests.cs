@@ -1,14 +1,9 @@
 using System.Numerics;
-using Vantok.App;
 using Vantok.Core;
 using Vantok.Level;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
 
@@ -16,8 +11,6 @@ namespace Vantok.Visual.Tests;
 [Collection(WindowCollection.Name)]
 public class HazardPartsScreenshotTests
 {
-    private const string Parts = "Vantok/Prefabs/LevelContructor/";
-
     private readonly WindowFixture _window;
 
     public HazardPartsScreenshotTests(WindowFixture window) => _window = window;
@@ -25,8 +18,7 @@ public class HazardPartsScreenshotTests
     [ScreenshotFact]
     public void Goblins_and_traps_on_a_stage()
     {
-        using var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        using var stage = Stage.Game(_window);
         LogicMan.Instance.StartGame();
         stage.Camera(new Color(0.12f, 0.1f, 0.1f));
         new GameObject("GameManager").AddComponent<VantokGameManager>();
@@ -38,28 +30,25 @@ public class HazardPartsScreenshotTests
         Floor(0f, -0.1f, 5.62f);
         Floor(0f, -3.6f, 5.62f);
 
-        Place("Goblin", -1.9f, 2.9f);
-        Place("Gun", -0.8f, 2.75f);
-        var weight = Place("Weight", 1.55f, 1.75f);
-        var rope = Place("Rope", 1.55f, 4.6f);
+        Stage.Part("Goblin", -1.9f, 2.9f, level.transform);
+        Stage.Part("Gun", -0.8f, 2.75f, level.transform);
+        var weight = Stage.Part("Weight", 1.55f, 1.75f, level.transform);
+        var rope = Stage.Part("Rope", 1.55f, 4.6f, level.transform);
         rope.GetComponent<VantokRopeHold>()!.load = weight.GetComponent<Rigidbody2D>();
 
-        Place("ArrowTrap", -2.45f, 0.75f);
-        var swordGoblin = Place("Goblin", 1.7f, 0.5f);
+        Stage.Part("ArrowTrap", -2.45f, 0.75f, level.transform);
+        var swordGoblin = Stage.Part("Goblin", 1.7f, 0.5f, level.transform);
         swordGoblin.GetComponent<VantokGoblin>()!._currentType = GoblinType.SWORD;
-        Place("PoisonGas", 0.1f, 1.1f);
-        Place("Sword", -0.9f, 0.3f);
+        Stage.Part("PoisonGas", 0.1f, 1.1f, level.transform);
+        Stage.Part("Sword", -0.9f, 0.3f, level.transform);
 
-        Place("Scorpion", -1.9f, -3.05f);
-        Place("Saw", -0.2f, -2.75f);
-        var bowGoblin = Place("Goblin", 1.9f, -3f);
+        Stage.Part("Scorpion", -1.9f, -3.05f, level.transform);
+        Stage.Part("Saw", -0.2f, -2.75f, level.transform);
+        var bowGoblin = Stage.Part("Goblin", 1.9f, -3f, level.transform);
         bowGoblin.GetComponent<VantokGoblin>()!._currentType = GoblinType.BOW;
-        Place("PadGroup", 0.6f, -1.6f);
+        Stage.Part("PadGroup", 0.6f, -1.6f, level.transform);
 
         ScreenshotAssert.Matches(stage.Shoot(40), "hazard_parts");
-
-        GameObject Place(string part, float x, float y) =>
-            Templates.Instantiate(Resources.Load<Template>(Parts + part), new Vector3(x, y, 0f), 0f, level.transform);
 
         void Floor(float x, float y, float width)
         {

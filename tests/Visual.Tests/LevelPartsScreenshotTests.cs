@@ -1,13 +1,9 @@
 using System.Numerics;
-using Vantok.App;
 using Vantok.Core;
 using Vantok.Level;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
 
@@ -51,18 +47,10 @@ public class LevelPartsScreenshotTests
         }
     }
 
-    private static GameObject Part(string name, float x, float y, float scaleX = 1f)
-    {
-        var go = Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), 0f);
-        go.transform.localScale = new Vector3(scaleX, 1f, 1f);
-        return go;
-    }
-
     [ScreenshotFact]
     public void Hero_princess_chest_and_gold_on_a_small_stage()
     {
-        using var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        using var stage = Stage.Game(_window);
         LogicMan.Instance.StartGame();
         VantokLayers.Install();
         stage.Camera(new Color(0.12f, 0.1f, 0.12f));
@@ -79,10 +67,10 @@ public class LevelPartsScreenshotTests
         Block(-3.2f, -0.9f, 0.6f, 0f);
         Block(-0.3f, 3.2f, 0.6f, 0f);
 
-        var hero = Part("Hero", -2.5f, -2.4f).GetComponent<VantokHero>()!;
-        Part("Princess", -1.5f, 0.9f);
-        Part("Chest", 1.8f, -2.1f);
-        Part("GoalSpawner", 1.6f, 1.1f);
+        var hero = Stage.Part("Hero", -2.5f, -2.4f).GetComponent<VantokHero>()!;
+        Stage.Part("Princess", -1.5f, 0.9f);
+        Stage.Part("Chest", 1.8f, -2.1f);
+        Stage.Part("GoalSpawner", 1.6f, 1.1f);
         stage.Shoot(80); // the heap settles
         hero.moveHorizontal = 1f;
         ScreenshotAssert.Matches(stage.Shoot(70), "level_parts");

@@ -1,6 +1,4 @@
-using Vantok.App;
 using Vantok.Level;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
@@ -20,8 +18,7 @@ public class LevelStageTests
         {
             ["Vantok/Prefabs/Levels"] = Path.Combine(Path.GetDirectoryName(WindowFixture.FixtureContent())!, "Levels"),
         });
-        using var stage = new Stage(_window, content: content.Folder);
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        using var stage = Stage.Game(_window, content.Folder);
         VantokTrialLevelScreen.Begin(1);
         try
         {

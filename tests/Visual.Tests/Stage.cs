@@ -1,8 +1,11 @@
 using System.Numerics;
+using Vantok.App;
 using Vantok.Platform.Desktop;
+using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Imaging;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
@@ -22,6 +25,14 @@ public sealed class Stage : IDisposable
             LogToConsole = false,
         });
         Desktop = new DesktopHost(Host.Engine, window.At(width, height));
+    }
+
+    /// <summary>A stage over the shipped content (or <paramref name="content"/>) with the game installed as at launch, in English, ads shown at once.</summary>
+    public static Stage Game(WindowFixture window, string? content = null)
+    {
+        var stage = new Stage(window, content: content ?? ContentLocator.Find());
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        return stage;
     }
 
     public HeadlessHost Host { get; }
@@ -48,6 +59,10 @@ public sealed class Stage : IDisposable
         renderer.sprite = Kit.GetSprite(name) ?? throw new InvalidOperationException($"the fixture atlas has no sprite '{name}'");
         return renderer;
     }
+
+    /// <summary>A level part from its shipped template.</summary>
+    public static GameObject Part(string name, float x, float y, Transform? parent = null) =>
+        Templates.Instantiate(Platform.Resources.Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), 0f, parent);
 
     /// <summary>Runs the frames and returns the window as drawn in the last one.</summary>
     public RgbaImage Shoot(int frames = 1)

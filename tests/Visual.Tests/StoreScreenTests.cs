@@ -1,8 +1,5 @@
-using Vantok.App;
 using Vantok.Core;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Testing;
 using Vantok.Progress;
 using Vantok.Screens;
 
@@ -18,8 +15,7 @@ public class StoreScreenTests
 
     private Stage MenuStage()
     {
-        var stage = new Stage(_window, content: ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        var stage = Stage.Game(_window);
         SceneManager.LoadScene(LoadingScene.MenuSceneName);
         stage.Desktop.RunFrame(1f / 60f);
         LogicMan.Instance.StartGame();

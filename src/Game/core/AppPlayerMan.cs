@@ -1,5 +1,3 @@
-using System.Globalization;
-using Vantok.Platform.Core;
 using Vantok.Platform.Json;
 using Vantok.Platform.Storage;
 
@@ -25,32 +23,7 @@ public sealed class AppPlayerMan : Singleton<AppPlayerMan>
             return;
         }
         inited = true;
-        string text = PlayerPrefs.GetString(PLAYER_KEY, "");
-        if (text == "")
-        {
-            player = new AppPlayerInfo();
-            return;
-        }
-        if (Json.TryDeserialize(text, out AppPlayerInfo? stored, out string error))
-        {
-            player = stored;
-            return;
-        }
-        // The next play would overwrite the text: keep it where nothing else writes.
-        string backupKey = FreeBackupKey();
-        PlayerPrefs.SetString(backupKey, text);
-        Log.Error($"play counts under \"{PLAYER_KEY}\" are unreadable ({error}); kept them under \"{backupKey}\" and started a new record");
-        player = new AppPlayerInfo();
-    }
-
-    private static string FreeBackupKey()
-    {
-        string key = UNREADABLE_KEY;
-        for (int n = 2; PlayerPrefs.HasKey(key); n++)
-        {
-            key = UNREADABLE_KEY + "_" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        return key;
+        player = StoredRecord.Load<AppPlayerInfo>(PLAYER_KEY, UNREADABLE_KEY, "play counts record") ?? new AppPlayerInfo();
     }
 
     public void SetPlayed(AppName name)

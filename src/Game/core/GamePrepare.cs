@@ -12,8 +12,6 @@ namespace Vantok.Core;
 /// </summary>
 public sealed class GamePrepare : Component
 {
-    public const string NativeCallBackName = "NativeCallBack";
-
     /// <summary>Reminder delays in days, in the order they are scheduled.</summary>
     private static readonly float[] ReminderDays = { 0.3f, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 15, 20, 30 };
 
@@ -40,7 +38,7 @@ public sealed class GamePrepare : Component
         _inited = true;
         Log.Info("GamePrepare: one-time set-up");
         DontDestroyOnLoad(gameObject);
-        var callbacks = new GameObject(NativeCallBackName);
+        var callbacks = new GameObject(NativeCallBack.ObjectName);
         callbacks.AddComponent<NativeCallBack>();
         DontDestroyOnLoad(callbacks);
         AppPlayerMan.Instance.InitData();

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Vantok.Audio;
 using Vantok.Core;
@@ -11,7 +10,6 @@ using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Timing;
 using Vantok.Platform.Tweening;
-using Vantok.Progress;
 
 namespace Vantok.Level;
 

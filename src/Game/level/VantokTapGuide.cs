@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Tweening;
 

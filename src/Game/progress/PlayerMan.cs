@@ -37,33 +37,15 @@ public sealed class PlayerMan : Singleton<PlayerMan>
             return;
         }
         inited = true;
-        string text = PlayerPrefs.GetString(PLAYER_KEY, "");
-        if (text == "")
-        {
-            player = PlayerInfo.CreateDefault();
-            return;
-        }
-        if (Json.TryDeserialize(text, out PlayerInfo? stored, out string error))
+        if (StoredRecord.Load<PlayerInfo>(PLAYER_KEY, UNREADABLE_KEY, "player record") is { } stored)
         {
             player = stored;
             PlayerInfo.FixPlayer(player);
-            return;
         }
-        // The first change would overwrite the text: keep it where nothing else writes.
-        string backupKey = FreeBackupKey();
-        PlayerPrefs.SetString(backupKey, text);
-        Log.Error($"player record under \"{PLAYER_KEY}\" is unreadable ({error}); kept it under \"{backupKey}\" and started a new record");
-        player = PlayerInfo.CreateDefault();
-    }
-
-    private static string FreeBackupKey()
-    {
-        string key = UNREADABLE_KEY;
-        for (int n = 2; PlayerPrefs.HasKey(key); n++)
+        else
         {
-            key = UNREADABLE_KEY + "_" + n.ToString(CultureInfo.InvariantCulture);
+            player = PlayerInfo.CreateDefault();
         }
-        return key;
     }
 
     public void FlushToStorage()

@@ -23,7 +23,6 @@ namespace Vantok.Screens;
 /// </summary>
 public sealed class VantokUIManager : Component, IVantokLevelScreen
 {
-    public const string MenuSceneName = "Vantok_MenuScene";
     public const string KeyAnimPath = "Prefabs/KeyAnim";
 
     private const string BannerPlacement = "bottom";
@@ -190,6 +189,6 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     public void OnHomeClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        SceneManager.LoadScene(MenuSceneName);
+        SceneManager.LoadScene(LoadingScene.MenuSceneName);
     }
 }

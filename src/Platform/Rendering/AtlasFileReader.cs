@@ -10,23 +10,13 @@ namespace Vantok.Platform.Rendering;
 /// </summary>
 internal static class AtlasFileReader
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly string[] AtlasKeys = ["image", "width", "height", "pixelsPerUnit", "sprites"];
     private static readonly string[] SpriteKeys = ["name", "x", "y", "w", "h", "pivot", "border", "pixelsPerUnit"];
 
     public static SpriteAtlas Read(string file, string resourcePath)
     {
         Exception Fail(string problem) => new ResourceException($"{file}: {problem}");
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), Options);
-        }
-        catch (JsonException e)
-        {
-            throw Fail($"not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (var doc = ResourceJson.Parse(file))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)

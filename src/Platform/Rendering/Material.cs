@@ -93,16 +93,7 @@ public sealed class Material
     internal static Material Read(string file, string resourcePath)
     {
         Exception Fail(string problem) => new ResourceException($"{file}: {problem}");
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw Fail($"not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (var doc = ResourceJson.Parse(file))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Vantok.Platform.Resources;
-using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Templates;
 

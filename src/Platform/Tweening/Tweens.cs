@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Tweening;
 

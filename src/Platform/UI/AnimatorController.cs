@@ -61,20 +61,9 @@ public sealed class AnimatorController
 /// <summary>Reads controller files; every problem is a <see cref="ResourceException"/> starting with the file and the place in it.</summary>
 internal static class AnimatorControllerReader
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public static AnimatorController Read(string file, string resourcePath)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), Options);
-        }
-        catch (JsonException e)
-        {
-            throw new ResourceException($"{file}: not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (var doc = ResourceJson.Parse(file))
         {
             return Controller(doc.RootElement, ResourcePath.LastName(resourcePath), where => new ResourceException($"{file}: {where}"));
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
-using Vantok.Platform.Resources;
 
 namespace Vantok.Platform.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Audio;
-using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;

@@ -1,4 +1,5 @@
 using Vantok.Core;
+using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Platform.Tweening;
@@ -15,25 +16,6 @@ public class LoadingResourcesSceneTests
         {
             get => Seen.Count == 0 ? 0 : Seen[^1];
             set => Seen.Add(value);
-        }
-    }
-
-    /// <summary>Any scene name loads as an empty scene.</summary>
-    private sealed class EmptyScenes : ISceneSource
-    {
-        public List<string> Asked { get; } = new();
-
-        public IPreparedScene Prepare(string sceneName)
-        {
-            Asked.Add(sceneName);
-            return new Empty();
-        }
-
-        private sealed class Empty : IPreparedScene
-        {
-            public void Instantiate()
-            {
-            }
         }
     }
 
@@ -54,7 +36,7 @@ public class LoadingResourcesSceneTests
     public void After_a_short_delay_it_starts_the_logic_and_loads_the_game_scene_in_the_background()
     {
         using var host = new HeadlessHost();
-        var scenes = new EmptyScenes();
+        var scenes = new RecordingScenes();
         host.Engine.Scenes.Source = scenes;
         AppsMan.Instance.SelectApp(AppName.Quibbet);
         var bar = new Bar();

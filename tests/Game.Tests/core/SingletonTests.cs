@@ -1,4 +1,5 @@
 using Vantok.Core;
+using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 
@@ -13,23 +14,11 @@ public sealed class CounterMan : Singleton<CounterMan>
 
 public class SingletonTests
 {
-    private sealed class Scenes : ISceneSource
-    {
-        public IPreparedScene Prepare(string sceneName) => new Empty();
-
-        private sealed class Empty : IPreparedScene
-        {
-            public void Instantiate()
-            {
-            }
-        }
-    }
-
     [Fact]
     public void Instance_is_created_once_and_kept_across_scene_loads()
     {
         using var host = new HeadlessHost();
-        host.Engine.Scenes.Source = new Scenes();
+        host.Engine.Scenes.Source = new RecordingScenes();
         CounterMan.Inits = 0;
         var first = CounterMan.Instance;
         Assert.Same(first, CounterMan.Instance);

@@ -27,7 +27,7 @@ public class StartUpTests
     {
         using var bridge = StartedHost();
         Assert.Equal(new[] { GameLauncher.StartSceneName, LoadingScene.MenuSceneName }, bridge.Engine.Scenes.History);
-        Assert.Equal(1, ObjectsNamed(GamePrepare.NativeCallBackName));
+        Assert.Equal(1, ObjectsNamed(NativeCallBack.ObjectName));
         Assert.NotNull(GameObject.Find("GamePrepare")); // kept across the load
         Assert.True(LogicMan.Instance.started);
         Assert.Equal("Chinese", Localization.Current.CurrentLanguage);
@@ -51,7 +51,7 @@ public class StartUpTests
         using var bridge = StartedHost();
         new GameObject("another").AddComponent<GamePrepare>();
         bridge.Host.RunFrames(2);
-        Assert.Equal(1, ObjectsNamed(GamePrepare.NativeCallBackName));
+        Assert.Equal(1, ObjectsNamed(NativeCallBack.ObjectName));
         Assert.Single(bridge.Native.CallsTo("unscheduleNotification"));
         Assert.Single(bridge.Native.CallsTo("trackLogin"));
     }

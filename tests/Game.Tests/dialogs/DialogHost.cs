@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vantok.Audio;
 using Vantok.Dialogs;
+using Vantok.Game.Tests.Core;
 using Vantok.Game.Tests.Progress;
-using Vantok.Platform.Audio;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
@@ -16,12 +16,12 @@ namespace Vantok.Game.Tests.Dialogs;
 /// </summary>
 internal sealed class DialogHost : IDisposable
 {
-    private readonly Localization _previousTexts = Localization.Current;
+    private readonly EnglishTexts _texts;
 
     public DialogHost(string? record = null)
     {
         Progress = new ProgressHost(record);
-        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        _texts = new EnglishTexts();
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }
 
@@ -43,27 +43,24 @@ internal sealed class DialogHost : IDisposable
     public static string Translate(string key) => Localization.Current.Translate(key);
 
     /// <summary>Lets the opening animation finish, then presses and releases over the object's centre.</summary>
-    public void Tap(GameObject target)
+    public void Tap(GameObject target) => Tap(Host, Canvas, target);
+
+    /// <summary>Lets the opening animation finish, then presses and releases over the object's centre on <paramref name="canvas"/>.</summary>
+    public static void Tap(HeadlessHost host, Canvas canvas, GameObject target)
     {
-        Host.RunSeconds(0.3f);
-        var point = Canvas.CanvasToScreenPoint(Canvas.WorldToCanvasPoint(target.transform.position));
-        Host.Pointer.Press(point.X, point.Y);
-        Host.RunFrames(1);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
+        host.RunSeconds(0.3f);
+        var point = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint(target.transform.position));
+        host.Pointer.Press(point.X, point.Y);
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.RunFrames(1);
     }
 
     /// <summary>A reward video is ready whenever one is asked for.</summary>
     public void VideoReady() => Progress.Native.AnswerInt("isRewardVideoReady", 1);
 
-    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and the answer arrives.</summary>
-    public void WatchVideo(bool toTheEnd)
-    {
-        Progress.Native.Callback("onShowVideoAdBegin");
-        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        Progress.Native.Callback("onShowVideoAdEnd");
-        Host.RunSeconds(0.6f);
-    }
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and its answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd = true) => Progress.WatchVideo(toTheEnd);
 
     /// <summary>Presses and releases over the centre of a widget of the scene's own "Canvas".</summary>
     public static void ClickOnScene(HeadlessHost host, Transform target)
@@ -90,7 +87,7 @@ internal sealed class DialogHost : IDisposable
 
     public void Dispose()
     {
-        Localization.Current = _previousTexts;
+        _texts.Dispose();
         Progress.Dispose();
     }
 }

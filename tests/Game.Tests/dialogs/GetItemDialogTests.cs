@@ -10,15 +10,6 @@ public class GetItemDialogTests
     private static Sprite Sprite(string atlas, string name, bool ignoreProject = false) =>
         Utils.GetSpriteFrame(atlas, name, ignoreProject) ?? throw new InvalidOperationException($"no sprite {atlas}/{name}");
 
-    /// <summary>The native side shows the video and the player watches it to the end or closes it early.</summary>
-    private static void WatchVideo(DialogHost h, bool toTheEnd)
-    {
-        h.Progress.Native.Callback("onShowVideoAdBegin");
-        h.Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        h.Progress.Native.Callback("onShowVideoAdEnd");
-        h.Host.RunSeconds(0.6f);
-    }
-
     [Fact]
     public void The_plain_dialog_shows_the_picture_at_its_own_size_times_the_scale_and_the_text()
     {
@@ -97,7 +88,7 @@ public class GetItemDialogTests
         h.Tap(DialogHost.Child(dialog, "BtnVideo"));
         Assert.Single(h.Progress.Native.CallsTo("showRewardVideoAd"));
         Assert.True(dialog.IsAlive);
-        WatchVideo(h, toTheEnd: true);
+        h.WatchVideo(toTheEnd: true);
 
         Assert.Equal([true], heard);
         Assert.False(dialog.IsAlive);
@@ -118,7 +109,7 @@ public class GetItemDialogTests
         // Ready, but closed early.
         h.Progress.Native.AnswerInt("isRewardVideoReady", 1);
         dialog.OnWatchAdsClicked();
-        WatchVideo(h, toTheEnd: false);
+        h.WatchVideo(toTheEnd: false);
         Assert.True(dialog.IsAlive);
         Assert.Empty(heard);
 
@@ -136,7 +127,7 @@ public class GetItemDialogTests
         dialog.OnWatchAdsClicked();
 
         DialogHost.Dialogs.CloseAll();
-        WatchVideo(h, toTheEnd: true);
+        h.WatchVideo(toTheEnd: true);
 
         Assert.Empty(heard);
         Assert.False(DialogHost.Dialogs.HasDialog());

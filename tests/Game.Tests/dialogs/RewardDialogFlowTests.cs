@@ -19,14 +19,6 @@ public class RewardDialogFlowTests
         return h;
     }
 
-    private static void WatchToTheEnd(DialogHost h)
-    {
-        h.Progress.Native.Callback("onShowVideoAdBegin");
-        h.Progress.Native.Callback("onVideoAdFinished", "{\"isSkipped\":false}");
-        h.Progress.Native.Callback("onShowVideoAdEnd");
-        h.Host.RunSeconds(0.6f);
-    }
-
     /// <summary>Runs until the open slot has revealed its value and closed, and returns the value it ended on.</summary>
     private static string RevealSlot(DialogHost h)
     {
@@ -51,7 +43,7 @@ public class RewardDialogFlowTests
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, e => updates.Add((DiamondsUpdate)e.data!));
 
         Store.CheckAndShowRewardVideo("skin_store", null);
-        WatchToTheEnd(h);
+        h.WatchVideo();
         var dialog = DialogHost.Top<GetItemComponent>();
         Assert.Equal(("GetItemView", "+200", "coin"), (dialog.name, dialog.itemCount.text, dialog.itemImage.sprite!.name));
         h.Host.RunSeconds(2f);
@@ -76,7 +68,7 @@ public class RewardDialogFlowTests
             Assert.False(DialogHost.Dialogs.HasDialog());
             heard.Add(m);
         });
-        WatchToTheEnd(h);
+        h.WatchVideo();
         var slot = DialogHost.Top<LuckySpinComponent>();
         Assert.Equal([10, 20], slot.range);
         Assert.Empty(heard);
@@ -92,7 +84,7 @@ public class RewardDialogFlowTests
     {
         using var h = VideoReady();
         Store.CheckAndGetRandomDiamonds("wheel_video", () => Assert.Fail("a granted video calls nothing back"));
-        WatchToTheEnd(h);
+        h.WatchVideo();
         Assert.Equal([100, 500], DialogHost.Top<LuckySpinComponent>().range);
 
         string settled = RevealSlot(h);
@@ -113,7 +105,7 @@ public class RewardDialogFlowTests
         using var h = VideoReady();
         var heard = new List<bool>();
         Store.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
-        WatchToTheEnd(h);
+        h.WatchVideo();
         var dialog = DialogHost.Top<GetItemComponent>();
         Assert.Equal(("+3", "heart"), (dialog.itemCount.text, dialog.itemImage.sprite!.name));
         int before = EnergyMan.Instance.GetEnergy();

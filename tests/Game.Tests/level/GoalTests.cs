@@ -3,7 +3,6 @@ using Quibbet;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Level;
-using Vantok.Platform.Animation;
 using Vantok.Platform.Core;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;

@@ -1,8 +1,9 @@
 using Vantok.Level;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Scenes;
 
 namespace Vantok.Game.Tests.Level;
+
+using static LevelStage;
 
 /// <summary>Every part template loads, and carries the tags, layers and children the actors index.</summary>
 public class GoblinPartTemplatesTests
@@ -17,9 +18,9 @@ public class GoblinPartTemplatesTests
     [InlineData("PoisonGas", "ToxicCloud", VantokLayers.Air)]
     public void Parts_carry_their_tag_and_layer(string part, string tag, string layer)
     {
-        using var stage = new ActorStage();
-        var go = stage.Part(part, 0, 0);
-        stage.Run(0.1f);
+        using var stage = new LevelStage();
+        var go = Part(part, 0, 0);
+        stage.Seconds(0.1f);
         Assert.Equal(tag, go.tag);
         Assert.Equal(layer, Physics2D.LayerToName(go.layer));
     }
@@ -27,10 +28,10 @@ public class GoblinPartTemplatesTests
     [Fact]
     public void The_saw_spins_in_place_and_the_gas_drifts_up()
     {
-        using var stage = new ActorStage();
-        var blade = stage.Part("Saw", 0, 0).transform.GetChild(0);
-        var gas = stage.Part("PoisonGas", 1.5f, 0);
-        stage.Run(0.5f);
+        using var stage = new LevelStage();
+        var blade = Part("Saw", 0, 0).transform.GetChild(0);
+        var gas = Part("PoisonGas", 1.5f, 0);
+        stage.Seconds(0.5f);
         Assert.InRange(blade.eulerAngles.Z, 200f, 280f);
         Assert.Equal(0f, blade.position.Y, 3);
         Assert.True(gas.transform.position.Y > 0.01f);
@@ -39,12 +40,12 @@ public class GoblinPartTemplatesTests
     [Fact]
     public void The_nested_parts_hold_what_their_actors_look_up()
     {
-        using var stage = new ActorStage();
-        var saw = stage.Part("Saw", 0, 0);
-        var trap = stage.Part("ArrowTrap", 0, 2);
-        var rope = stage.Part("Rope", 1, 3);
-        var pad = stage.Part("PadGroup", -1, -3);
-        stage.Run(0.1f);
+        using var stage = new LevelStage();
+        var saw = Part("Saw", 0, 0);
+        var trap = Part("ArrowTrap", 0, 2);
+        var rope = Part("Rope", 1, 3);
+        var pad = Part("PadGroup", -1, -3);
+        stage.Seconds(0.1f);
 
         Assert.Equal("Saw", saw.transform.GetChild(0).tag);
         Assert.Equal("Arrow", trap.transform.GetChild(1).tag);

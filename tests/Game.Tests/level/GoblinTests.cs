@@ -6,6 +6,8 @@ using Vantok.Platform.Scenes;
 
 namespace Vantok.Game.Tests.Level;
 
+using static LevelStage;
+
 /// <summary>Goblins and scorpions: what they see, how they walk, what kills or turns them, and how levels end through them.</summary>
 public class GoblinTests
 {
@@ -13,10 +15,10 @@ public class GoblinTests
     private const float GoblinY = 0.3f;
     private const float ScorpionY = 0.25f;
 
-    private static ActorStage Floored(LevelType type = LevelType.NONE)
+    private static LevelStage Floored(LevelType type = LevelType.NONE)
     {
-        var stage = new ActorStage(type);
-        stage.Block(0f, -0.3f, 12f, 0.6f);
+        var stage = new LevelStage(type: type);
+        Block(0f, 0f, 12f);
         return stage;
     }
 
@@ -31,17 +33,17 @@ public class GoblinTests
     public void A_goblin_turns_to_the_hero_or_the_princess_it_can_see_on_its_height(float heroDy, bool wall, bool princess, float expected)
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(0f, GoblinY);
-        stage.Body("Hero", 1.6f, GoblinY + heroDy, layer: VantokLayers.Hero, dynamic: false);
+        var goblin = Goblin(0f, GoblinY);
+        Thing("Hero", 1.6f, GoblinY + heroDy, dynamic: false, layer: VantokLayers.Hero);
         if (wall)
         {
-            stage.Block(0.8f, 1.5f, 0.2f, 3f, tag: "Untagged");
+            Block(0.8f, 3f, 0.2f, 3f, tag: "Untagged");
         }
         if (princess)
         {
-            stage.Body("Princess", -1.6f, GoblinY, dynamic: false);
+            Thing("Princess", -1.6f, GoblinY, dynamic: false);
         }
-        stage.Run(2.1f);
+        stage.Seconds(2.1f);
         Assert.Equal(expected, goblin.moveHorizontal);
     }
 
@@ -51,11 +53,11 @@ public class GoblinTests
     public void The_first_look_around_comes_after_2_s_for_a_goblin_and_half_a_second_for_a_scorpion(string part, float y, float first)
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(0f, y, part);
-        stage.Body("Hero", -1.5f, y, layer: VantokLayers.Hero, dynamic: false);
-        stage.Run(first - 0.05f);
+        var goblin = Goblin(0f, y, part);
+        Thing("Hero", -1.5f, y, dynamic: false, layer: VantokLayers.Hero);
+        stage.Seconds(first - 0.05f);
         Assert.Equal(0f, goblin.moveHorizontal);
-        stage.Run(0.1f);
+        stage.Seconds(0.1f);
         Assert.Equal(-1f, goblin.moveHorizontal);
     }
 
@@ -63,13 +65,13 @@ public class GoblinTests
     public void A_goblin_looks_for_scorpions_and_a_scorpion_for_meat_when_nobody_else_is_in_sight()
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(-2f, GoblinY);
-        var scorpion = stage.Goblin(0f, ScorpionY, "Scorpion");
-        var meat = stage.Body("Meat", 1.5f, 0.3f, dynamic: false);
+        var goblin = Goblin(-2f, GoblinY);
+        var scorpion = Goblin(0f, ScorpionY, "Scorpion");
+        var meat = Thing("Meat", 1.5f, 0.3f, dynamic: false);
         meat.GetComponent<BoxCollider2D>()!.isTrigger = true;
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(1f, scorpion.moveHorizontal);
-        stage.Run(1.5f);
+        stage.Seconds(1.5f);
         Assert.Equal(1f, goblin.moveHorizontal);
     }
 
@@ -77,15 +79,15 @@ public class GoblinTests
     public void A_walking_goblin_moves_at_a_tenth_of_its_speed_and_lands_on_the_floor_below_a_ledge()
     {
         using var stage = Floored();
-        stage.Block(-1.5f, 1.7f, 2f, 0.6f);
-        var goblin = stage.Goblin(-2f, 2f + GoblinY);
+        Block(-1.5f, 2f, 2f);
+        var goblin = Goblin(-2f, 2f + GoblinY);
         goblin.runWayPoint = true;
-        stage.Run(1.6f);
+        stage.Seconds(1.6f);
         float x = goblin.transform.position.X;
-        stage.Run(0.4f);
+        stage.Seconds(0.4f);
         Assert.InRange(goblin.transform.position.X - x, 0.9f, 1.01f);
         Assert.Equal(new Vector3(-1f, 1f, 1f), goblin.transform.localScale);
-        stage.Run(1.5f);
+        stage.Seconds(1.5f);
         // Off the ledge the vertical velocity grows by the walking factor each step; the floor still holds it.
         Assert.InRange(goblin.transform.position.Y, GoblinY - 0.1f, GoblinY + 0.1f);
         Assert.Equal(VantokGoblin.PlayerState.Move, goblin.state);
@@ -99,9 +101,9 @@ public class GoblinTests
     public void What_turns_a_walking_goblin_round(string part, float y)
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(0f, GoblinY);
+        var goblin = Goblin(0f, GoblinY);
         goblin.moveHorizontal = 1f;
-        stage.Part(part, 1.2f, y);
+        Part(part, 1.2f, y);
         stage.Host.RunUntil(() => goblin.moveHorizontal < 0f, 90);
         Assert.False(goblin.isDied);
     }
@@ -116,9 +118,9 @@ public class GoblinTests
         go.AddComponent<PolygonCollider2D>().points = new[] { new Vector2(-0.25f, -0.25f), new Vector2(0.25f, -0.25f), new Vector2(0.25f, 0.25f), new Vector2(-0.25f, 0.25f) };
         var goblin = go.AddComponent<VantokGoblin>();
         goblin.moveHorizontal = 1f;
-        stage.Block(1f, 0.1f, 0.3f, 0.2f, tag: "Sword", layer: VantokLayers.Sword);
+        Block(1f, 0.2f, 0.3f, 0.2f, tag: "Sword", layer: VantokLayers.Sword);
         stage.Host.RunUntil(() => goblin.moveHorizontal < 0f, 90);
-        stage.Body("Saw", -1f, 0.25f, dynamic: false);
+        Thing("Saw", -1f, 0.25f, dynamic: false);
         stage.Host.RunUntil(() => goblin.isDied, 120);
         Assert.Equal(VantokGoblin.PlayerState.Die, goblin.state);
     }
@@ -127,10 +129,10 @@ public class GoblinTests
     public void A_stone_from_the_side_neither_kills_nor_turns_a_goblin()
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(0f, GoblinY);
+        var goblin = Goblin(0f, GoblinY);
         goblin.moveHorizontal = 1f;
-        stage.Part("LavaRock", 1.2f, 0.5f);
-        stage.Run(1f);
+        Part("LavaRock", 1.2f, 0.5f);
+        stage.Seconds(1f);
         Assert.Equal(1f, goblin.moveHorizontal);
         Assert.False(goblin.isDied);
     }
@@ -141,9 +143,9 @@ public class GoblinTests
     public void A_goblin_sees_the_hero_and_the_princess_standing_on_its_floor(string part)
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(0f, GoblinY);
-        stage.Part(part, 2f, part == "Hero" ? 0.1f : 0f);
-        stage.Run(2.1f);
+        var goblin = Goblin(0f, GoblinY);
+        Part(part, 2f, part == "Hero" ? 0.1f : 0f);
+        stage.Seconds(2.1f);
         Assert.Equal(1f, goblin.moveHorizontal);
     }
 
@@ -161,8 +163,8 @@ public class GoblinTests
     public void What_falls_on_a_goblin_and_kills_it(string tag)
     {
         using var stage = Floored();
-        var goblin = stage.Goblin(0f, GoblinY);
-        var thing = stage.Body(tag, 0f, 2f, size: 0.3f);
+        var goblin = Goblin(0f, GoblinY);
+        var thing = Thing(tag, 0f, 2f, new Vector2(0.3f, 0.3f), falls: true);
         stage.Host.RunUntil(() => goblin.isDied, 90);
 
         Assert.Equal(VantokGoblin.PlayerState.Die, goblin.state);
@@ -182,9 +184,9 @@ public class GoblinTests
         {
             Assert.True(goblin.fireEffect!.GetComponent<Vantok.Platform.Rendering.ParticleSystem>()!.isPlaying);
         }
-        stage.Run(1.4f);
+        stage.Seconds(1.4f);
         Assert.True(EngineObject.IsLive(goblin.gameObject));
-        stage.Run(0.2f);
+        stage.Seconds(0.2f);
         Assert.False(EngineObject.IsLive(goblin.gameObject));
         Assert.Equal(1, stage.Manager._totalGoblinKilled);
     }
@@ -193,17 +195,17 @@ public class GoblinTests
     public void A_scorpion_touching_a_goblin_dies_and_the_goblin_strikes_then_stands_after_1_6_s()
     {
         using var stage = Floored();
-        var scorpion = stage.Goblin(0f, ScorpionY, "Scorpion");
-        var goblin = stage.Goblin(0.9f, GoblinY);
+        var scorpion = Goblin(0f, ScorpionY, "Scorpion");
+        var goblin = Goblin(0.9f, GoblinY);
         goblin.moveHorizontal = -1f;
         stage.Host.RunUntil(() => scorpion.isDied, 60);
 
         Assert.Equal(VantokGoblin.PlayerState.Attack, goblin.state);
         Assert.False(goblin.isDied);
         Assert.NotNull(AudioPlayer.Instance.GetEffectByName("Sounds/kill_enemy"));
-        stage.Run(1.55f);
+        stage.Seconds(1.55f);
         Assert.Equal(VantokGoblin.PlayerState.Attack, goblin.state);
-        stage.Run(0.1f);
+        stage.Seconds(0.1f);
         Assert.Equal(VantokGoblin.PlayerState.Idle, goblin.state);
         Assert.Equal(0f, goblin.moveHorizontal);
         Assert.Equal(Vector2.Zero, goblin.GetComponent<Rigidbody2D>()!.velocity);
@@ -213,19 +215,19 @@ public class GoblinTests
     public void A_scorpion_eats_the_meat_it_reaches_and_stays_there_for_good()
     {
         using var stage = Floored();
-        var scorpion = stage.Goblin(0f, ScorpionY, "Scorpion");
-        var meat = stage.Body("Meat", 1.2f, 0.25f, dynamic: false);
+        var scorpion = Goblin(0f, ScorpionY, "Scorpion");
+        var meat = Thing("Meat", 1.2f, 0.25f, dynamic: false);
         meat.GetComponent<BoxCollider2D>()!.isTrigger = true;
         stage.Host.RunUntil(() => scorpion.gameObject.layer == VantokLayers.Layer(VantokLayers.Invisible), 120);
 
         Assert.Equal(VantokLayers.Layer(VantokLayers.Invisible), meat.layer);
-        stage.Run(0.35f);
+        stage.Seconds(0.35f);
         Assert.Equal(VantokGoblin.PlayerState.Eat, scorpion.state);
         Assert.Null(scorpion.GetComponent<Rigidbody2D>());
         Assert.Null(scorpion.GetComponent<PolygonCollider2D>());
         var where = scorpion.transform.position;
-        stage.Body("Hero", 2.5f, ScorpionY, layer: VantokLayers.Hero, dynamic: false);
-        stage.Run(2f);
+        Thing("Hero", 2.5f, ScorpionY, dynamic: false, layer: VantokLayers.Hero);
+        stage.Seconds(2f);
         Assert.Equal(VantokGoblin.PlayerState.Eat, scorpion.state);
         Assert.Equal(where, scorpion.transform.position);
         Assert.Equal(0f, scorpion.moveHorizontal);
@@ -237,10 +239,10 @@ public class GoblinTests
     public void The_last_kill_of_a_goblin_level_wins_and_the_hero_cheers(LevelType type, bool wins)
     {
         using var stage = Floored(type);
-        var hero = stage.Body("Hero", -2.5f, GoblinY, layer: VantokLayers.Hero, dynamic: false).AddComponent<VantokHero>();
-        var goblin = stage.Goblin(0f, GoblinY);
-        var scorpion = stage.Goblin(1.5f, ScorpionY, "Scorpion");
-        stage.Run(0.1f);
+        var hero = Thing("Hero", -2.5f, GoblinY, dynamic: false, layer: VantokLayers.Hero).AddComponent<VantokHero>();
+        var goblin = Goblin(0f, GoblinY);
+        var scorpion = Goblin(1.5f, ScorpionY, "Scorpion");
+        stage.Seconds(0.1f);
         Assert.Equal(2, stage.Manager._totalGoblin);
 
         goblin.HeroTriggerGoblin();
@@ -249,7 +251,7 @@ public class GoblinTests
         Assert.Empty(stage.Screen.Outcomes);
 
         scorpion.HeroTriggerGoblin();
-        stage.Run(0.05f);
+        stage.Seconds(0.05f);
         Assert.Equal(wins ? new[] { "win" } : Array.Empty<string>(), stage.Screen.Outcomes);
         Assert.Equal(wins ? VantokHero.PlayerState.Win : VantokHero.PlayerState.Idle, hero.state);
     }
@@ -258,9 +260,9 @@ public class GoblinTests
     public void A_goblin_that_reaches_the_princess_loses_the_level_0_3_s_later()
     {
         using var stage = Floored();
-        var hero = stage.Body("Hero", -2.5f, GoblinY, layer: VantokLayers.Hero, dynamic: false).AddComponent<VantokHero>();
-        var princess = stage.Body("Princess", 1.2f, 0.3f, size: 0.6f).AddComponent<VantokPrincess>();
-        var goblin = stage.Goblin(0f, GoblinY);
+        var hero = Thing("Hero", -2.5f, GoblinY, dynamic: false, layer: VantokLayers.Hero).AddComponent<VantokHero>();
+        var princess = Thing("Princess", 1.2f, 0.3f, new Vector2(0.6f, 0.6f), falls: true).AddComponent<VantokPrincess>();
+        var goblin = Goblin(0f, GoblinY);
         goblin.moveHorizontal = 1f;
         stage.Host.RunUntil(() => goblin.state == VantokGoblin.PlayerState.Attack, 90);
 
@@ -268,10 +270,10 @@ public class GoblinTests
         Assert.True(Physics2D.GetIgnoreLayerCollision(hero_, VantokLayers.Layer(VantokLayers.Goblin)));
         Assert.Equal(0f, goblin.moveHorizontal);
         Assert.False(goblin.IsInvoking(goblin.SeekTarget));
-        stage.Run(0.25f);
+        stage.Seconds(0.25f);
         Assert.Empty(stage.Screen.Outcomes);
-        stage.Run(0.1f);
-        Assert.Equal(new[] { "lost Princess" }, stage.Screen.Outcomes);
+        stage.Seconds(0.1f);
+        Assert.Equal(new[] { "lose Princess" }, stage.Screen.Outcomes);
         Assert.Equal(VantokPrincess.PlayerState.Die, princess.state);
         Assert.True(hero.isDied);
         Assert.Equal(VantokGoblin.PlayerState.Idle, goblin.state);

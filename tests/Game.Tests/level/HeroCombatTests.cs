@@ -13,9 +13,10 @@ public class HeroCombatTests
 {
     private static VantokHero ArmedHero(float x) => Hero(x, Stand, h => h.state = VantokHero.PlayerState.Attack);
 
-    private static VantokGoblin Goblin(float x, float y = 0.6f, string tag = "Goblin")
+    /// <summary>A goblin or scorpion without the template's skeleton: a still box the hero can fight.</summary>
+    private static VantokGoblin StandInGoblin(float x, float y = 0.6f, string tag = "Goblin")
     {
-        var layer = Layer(tag == "Goblin" ? VantokLayers.Goblin : VantokLayers.Scorpion);
+        var layer = tag == "Goblin" ? VantokLayers.Goblin : VantokLayers.Scorpion;
         return Thing(tag, x, y, new Vector2(0.5f, 1f), dynamic: false, layer: layer).AddComponent<VantokGoblin>();
     }
 
@@ -27,7 +28,7 @@ public class HeroCombatTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = ArmedHero(0f);
-        var goblin = Goblin(-1.5f); // in front of him: he faces left
+        var goblin = StandInGoblin(-1.5f); // in front of him: he faces left
         stage.Seconds(1.48f);
         Assert.Empty(Bullets());
         stage.Steps(2);
@@ -66,7 +67,7 @@ public class HeroCombatTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = ArmedHero(0f);
-        Goblin(behind, tag: tag);
+        StandInGoblin(behind, tag: tag);
         stage.Seconds(1.6f);
         Assert.Equal(shoots ? 1 : 0, Bullets().Length);
         Assert.Equal(shoots ? -1f : 1f, hero.transform.localScale.X);
@@ -82,10 +83,10 @@ public class HeroCombatTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         Hero(0f, Stand);
-        Goblin(-1.5f);
+        StandInGoblin(-1.5f);
         var armed = ArmedHero(6f);
         Block(5f, 1.5f, 0.2f, 1.5f);
-        Goblin(4.5f);
+        StandInGoblin(4.5f);
         stage.Seconds(2f);
         Assert.Empty(Bullets());
         Assert.True(armed.hasWeapon);
@@ -199,7 +200,7 @@ public class HeroCombatTests
             var track = hero._skeleton!.AnimationState.GetCurrent(0)!;
             Assert.Equal(("get_gun", "idle1_gun"), (track.Animation.Name, track.Next?.Animation.Name));
 
-            var goblin = Thing("Goblin", 0.38f, Stand + 0.5f).AddComponent<VantokGoblin>();
+            var goblin = Thing("Goblin", 0.38f, Stand + 0.5f, new Vector2(0.4f, 0.4f)).AddComponent<VantokGoblin>();
             goblin.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-1f, 0f);
             stage.Steps(8);
             Assert.False(hero.isDied);
@@ -222,7 +223,7 @@ public class HeroCombatTests
             var hero = Hero(0f, Stand);
             stage.Steps(1);
             stage.Manager.GameWin();
-            Thing("Magma", -0.38f, Stand + 0.5f).GetComponent<Rigidbody2D>()!.velocity = new Vector2(1f, 0f);
+            Thing("Magma", -0.38f, Stand + 0.5f, new Vector2(0.4f, 0.4f)).GetComponent<Rigidbody2D>()!.velocity = new Vector2(1f, 0f);
             stage.Steps(8);
             Assert.False(hero.isDied);
             Assert.False(Physics2D.GetIgnoreLayerCollision(Layer(VantokLayers.Hero), Layer(VantokLayers.Lava)));

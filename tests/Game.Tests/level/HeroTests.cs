@@ -130,7 +130,7 @@ public class HeroTests
 
     private static GameObject Sword(float x, float y)
     {
-        var sword = Thing("Sword", x, y, new Vector2(0.5f, 0.2f), dynamic: false, layer: Layer(VantokLayers.Sword));
+        var sword = Thing("Sword", x, y, new Vector2(0.5f, 0.2f), dynamic: false, layer: VantokLayers.Sword);
         sword.GetComponent<Collider2D>()!.isTrigger = true;
         return sword;
     }

@@ -4,7 +4,6 @@ using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Native;
-using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
@@ -19,8 +18,6 @@ namespace Vantok.Game.Tests.Level;
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
-    public const string PinTemplate = "Vantok/Prefabs/LevelContructor/Pin";
-
     /// <summary>An empty stage for tests that place their own parts.</summary>
     public const int EmptyLevel = 4;
 
@@ -73,29 +70,15 @@ internal sealed class LevelHost : IDisposable
     /// <summary>A pin of the shipped template, tip towards +x turned by <paramref name="angle"/>.</summary>
     public static VantokPinLong Pin(string name, float x, float y, float angle = 0f)
     {
-        var go = Templates.Instantiate(Platform.Resources.Resources.Load<Template>(PinTemplate), new Vector3(x, y, 0f), angle);
+        var go = LevelStage.Part("Pin", x, y, angle);
         go.name = name;
         return go.GetComponent<VantokPinLong>()!;
     }
 
-    public static Vector2 ScreenOf(Vector2 world)
-    {
-        var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>Presses at a world point, moves by <paramref name="pixels"/> and releases on the next frame.</summary>
-    public void Gesture(Vector2 world, Vector2 pixels)
-    {
-        var at = ScreenOf(world);
-        Host.Pointer.Press(at.X, at.Y);
-        Host.RunFrames(1);
-        Host.Pointer.MoveTo(at.X + pixels.X, at.Y + pixels.Y);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
-    }
+    public void Gesture(Vector2 world, Vector2 pixels) => WorldPointer.Gesture(Host, world, pixels);
 
-    public void Tap(Vector2 world) => Gesture(world, Vector2.Zero);
+    public void Tap(Vector2 world) => WorldPointer.Tap(Host, world);
 
     public void Dispose()
     {

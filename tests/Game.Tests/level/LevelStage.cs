@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Physics;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
@@ -30,8 +31,9 @@ internal sealed class RecordingLevelScreen : Component, IVantokLevelScreen
 }
 
 /// <summary>
-/// A headless level scene built in code: the game logic started, a game manager, a recording
-/// level screen, frames of exactly one physics step, and the shipped part templates.
+/// A headless level scene built in code: the game logic started, a camera, a game manager, a
+/// recording level screen, a level root, frames of exactly one physics step, and the shipped part
+/// templates.
 /// </summary>
 internal sealed class LevelStage : IDisposable
 {
@@ -43,15 +45,18 @@ internal sealed class LevelStage : IDisposable
     /// <summary>Where the princess's origin is when she stands on a floor whose top is at y 0.</summary>
     public const float PrincessStand = 0.3f;
 
-    public LevelStage(int playerLevel = 1)
+    public LevelStage(int playerLevel = 1, LevelType type = LevelType.NONE)
     {
         Physics2D.ResetToDefaults();
         Progress = new ProgressHost();
         Host.FrameSeconds = Step;
         PlayerMan.Instance.ForceSetLevel(playerLevel);
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
         Manager = new GameObject("GameManager").AddComponent<VantokGameManager>();
         Screen = new GameObject("LevelScreen").AddComponent<RecordingLevelScreen>();
         Level = new GameObject("Level").AddComponent<VantokLevel>();
+        Level.levelType = type;
     }
 
     /// <summary>The level root; it finds the stage's hero on the first frame.</summary>
@@ -67,10 +72,10 @@ internal sealed class LevelStage : IDisposable
 
     public static int Layer(string name) => VantokLayers.Layer(name);
 
-    /// <summary>A static block on layer "Static"; a floor by default, its top at <paramref name="top"/>.</summary>
-    public static GameObject Block(float x, float top, float width = 8f, float height = 0.6f, string tag = "Ground")
+    /// <summary>A static block, on layer "Static" unless told otherwise; a floor by default, its top at <paramref name="top"/>.</summary>
+    public static GameObject Block(float x, float top, float width = 8f, float height = 0.6f, string tag = "Ground", string layer = VantokLayers.Static)
     {
-        var go = new GameObject(tag) { tag = tag, layer = Layer(VantokLayers.Static) };
+        var go = new GameObject(tag) { tag = tag, layer = Layer(layer) };
         go.transform.position = new Vector3(x, top - height / 2f, 0f);
         go.AddComponent<BoxCollider2D>().size = new Vector2(width, height);
         return go;
@@ -83,8 +88,8 @@ internal sealed class LevelStage : IDisposable
         return Block(face + (rightOfIt ? width / 2f : -width / 2f), 3f, width, 3f, tag);
     }
 
-    public static GameObject Part(string name, float x, float y) =>
-        Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), 0f);
+    public static GameObject Part(string name, float x, float y, float angle = 0f) =>
+        Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/LevelContructor/" + name), new Vector3(x, y, 0f), angle);
 
     public static VantokHero Hero(float x, float y = 0f, Action<VantokHero>? setUp = null)
     {
@@ -93,20 +98,37 @@ internal sealed class LevelStage : IDisposable
         return hero;
     }
 
-    /// <summary>A body of any tag for contact tests.</summary>
-    public static GameObject Thing(string tag, float x, float y, Vector2? size = null, bool dynamic = true, int layer = 0)
+    /// <summary>A goblin or scorpion of the shipped template.</summary>
+    public static VantokGoblin Goblin(float x, float y, string part = "Goblin") => Part(part, x, y).GetComponent<VantokGoblin>()!;
+
+    /// <summary>
+    /// A box body of any tag, half a unit square unless told, standing in for actors the test does
+    /// not exercise. A dynamic one floats where it is put unless it <paramref name="falls"/>, upright.
+    /// </summary>
+    public static GameObject Thing(string tag, float x, float y, Vector2? size = null, bool dynamic = true, string layer = "Default", bool falls = false)
     {
-        var go = new GameObject(tag) { tag = tag, layer = layer };
+        var go = new GameObject(tag) { tag = tag, layer = Layer(layer) };
         go.transform.position = new Vector3(x, y, 0f);
         if (dynamic)
         {
-            go.AddComponent<Rigidbody2D>().gravityScale = 0f;
+            var body = go.AddComponent<Rigidbody2D>();
+            if (falls)
+            {
+                body.freezeRotation = true;
+            }
+            else
+            {
+                body.gravityScale = 0f;
+            }
         }
-        go.AddComponent<BoxCollider2D>().size = size ?? new Vector2(0.4f, 0.4f);
+        go.AddComponent<BoxCollider2D>().size = size ?? new Vector2(0.5f, 0.5f);
         return go;
     }
 
-    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Step));
+    /// <summary>A press and release on the world point, one frame each.</summary>
+    public void Tap(float x, float y) => WorldPointer.Tap(Host, new Vector2(x, y));
+
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
 
     public void Steps(int n) => Host.RunFrames(n);
 

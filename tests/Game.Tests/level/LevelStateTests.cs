@@ -1,5 +1,4 @@
 using Vantok.Level;
-using Vantok.Platform.Audio;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
@@ -8,34 +7,22 @@ using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Level;
 
-/// <summary>A level screen that writes down what it was told.</summary>
-internal sealed class CallRecordingScreen : Component, IVantokLevelScreen
-{
-    public List<string> Calls { get; } = new();
-
-    public void ShowGameClear() => Calls.Add("clear");
-
-    public void ShowGameOver(DieReason reason) => Calls.Add("over " + reason);
-
-    public void CollectKey(GameObject key) => Calls.Add("key " + key.name);
-}
-
 public class LevelStateTests
 {
     /// <summary>Takes the place of the scene's level screen, so the outcomes reach the test.</summary>
-    private static CallRecordingScreen AddScreen()
+    private static RecordingLevelScreen AddScreen()
     {
         if (EngineObject.FindObjectOfType<VantokUIManager>() is { } screen)
         {
             EngineObject.DestroyImmediate(screen);
         }
-        return new GameObject("Screen").AddComponent<CallRecordingScreen>();
+        return new GameObject("Screen").AddComponent<RecordingLevelScreen>();
     }
 
     [Theory]
-    [InlineData("win,die", "clear")]
-    [InlineData("die,win", "over Hero")]
-    [InlineData("princess,coins,win", "over Princess")]
+    [InlineData("win,die", "win")]
+    [InlineData("die,win", "lose Hero")]
+    [InlineData("princess,coins,win", "lose Princess")]
     public void The_first_outcome_decides_the_level_and_later_ones_in_the_same_frame_are_ignored(string calls, string seen)
     {
         using var level = new LevelHost();
@@ -60,9 +47,9 @@ public class LevelStateTests
             }
         }
         Assert.True(LevelHost.Game.isGameOver);
-        Assert.Equal(new[] { seen }, screen.Calls);
+        Assert.Equal(new[] { seen }, screen.Outcomes);
         level.Host.RunFrames(3);
-        Assert.Single(screen.Calls);
+        Assert.Single(screen.Outcomes);
     }
 
     [Fact]

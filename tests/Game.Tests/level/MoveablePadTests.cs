@@ -8,6 +8,8 @@ using Vantok.Progress;
 
 namespace Vantok.Game.Tests.Level;
 
+using static LevelStage;
+
 /// <summary>Pads sent from end to end of their track by taps.</summary>
 public class MoveablePadTests
 {
@@ -16,76 +18,76 @@ public class MoveablePadTests
     [Fact]
     public void A_tap_sends_the_pad_to_an_end_in_half_a_second_taps_meanwhile_are_ignored_and_the_next_sends_it_back()
     {
-        using var stage = new ActorStage();
-        var group = stage.Part("PadGroup", 0f, 0f);
-        stage.Run(0.1f);
+        using var stage = new LevelStage();
+        var group = Part("PadGroup", 0f, 0f);
+        stage.Seconds(0.1f);
 
         stage.Tap(0f, 0f);                 // exactly at the centre: to child 1, on the left
-        stage.Run(0.2f);
+        stage.Seconds(0.2f);
         Assert.True(PadX(group) < 0f);
         stage.Tap(PadX(group), 0f);        // during the move: ignored
-        stage.Run(0.1f);
+        stage.Seconds(0.1f);
         Assert.True(group.GetComponentInChildren<VantokMoveablePad>()!.isMoving);
-        stage.Run(0.2f);
+        stage.Seconds(0.2f);
         Assert.Equal(-1.2f, PadX(group), 3);
         Assert.False(group.GetComponentInChildren<VantokMoveablePad>()!.isMoving);
 
         stage.Tap(-1.2f, 0f);
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(1.2f, PadX(group), 3);
         stage.Tap(1.2f, 0f);
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(-1.2f, PadX(group), 3);
     }
 
     [Fact]
     public void A_pad_on_an_upright_track_goes_by_its_height()
     {
-        using var stage = new ActorStage();
-        var group = stage.Part("PadGroup", 0f, 0f);
+        using var stage = new LevelStage();
+        var group = Part("PadGroup", 0f, 0f);
         group.GetComponentInChildren<VantokMoveablePad>()!.isVertical = false;
         var path = group.transform.Find("Path")!;
         path.GetChild(1).localPosition = new Vector3(0f, 1.5f, 0f);
         path.GetChild(2).localPosition = new Vector3(0f, -1.5f, 0f);
         var box = group.transform.Find("BoxZone")!;
-        stage.Run(0.1f);
+        stage.Seconds(0.1f);
 
         stage.Tap(0f, 0f);
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(1.5f, box.position.Y, 3);
         stage.Tap(0f, 1.5f);
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(-1.5f, box.position.Y, 3);
     }
 
     [Fact]
     public void Pads_move_under_a_dialog_but_not_after_the_level_ended_and_only_the_tapped_one_moves()
     {
-        using var stage = new ActorStage();
-        var tapped = stage.Part("PadGroup", 0f, 2f);
+        using var stage = new LevelStage();
+        var tapped = Part("PadGroup", 0f, 2f);
         tapped.name = "Pads A";
-        var other = stage.Part("PadGroup", 0f, -2f);
+        var other = Part("PadGroup", 0f, -2f);
         other.name = "Pads B";
-        stage.Run(0.1f);
+        stage.Seconds(0.1f);
         DialogManager.Instance.dialogStack.Add(new GameObject("Dialog"));
 
         stage.Tap(0f, 2f);
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(-1.2f, PadX(tapped), 3);
         Assert.Equal(0f, PadX(other), 3);
 
         stage.Manager.GameWin();
         stage.Tap(0f, -2f);
-        stage.Run(0.6f);
+        stage.Seconds(0.6f);
         Assert.Equal(0f, PadX(other), 3);
     }
 
     [Fact]
     public void A_pad_wears_the_current_pin_skin_and_follows_a_change()
     {
-        using var stage = new ActorStage();
-        var group = stage.Part("PadGroup", 0f, 0f);
-        stage.Run(0.1f);
+        using var stage = new LevelStage();
+        var group = Part("PadGroup", 0f, 0f);
+        stage.Seconds(0.1f);
         var renderer = group.GetComponentInChildren<VantokMoveablePad>()!.GetComponent<SpriteRenderer>()!;
         int current = PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN);
         Assert.Equal("pin_skin_" + current, renderer.sprite!.name);

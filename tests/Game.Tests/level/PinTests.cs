@@ -166,7 +166,7 @@ public class PinTests
         // A right swipe on empty space marks every pin; the next press on one acts on it before its release.
         level.Gesture(new Vector2(0f, -4f), new Vector2(40f, 0f));
         Assert.True(other.swipedRight);
-        var at = LevelHost.ScreenOf(new Vector2(0f, -2f));
+        var at = WorldPointer.ScreenOf(new Vector2(0f, -2f));
         level.Host.Pointer.Press(at.X, at.Y);
         level.Host.RunFrames(1);
         Assert.True(other.isMoving);

@@ -1,7 +1,6 @@
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Level;
-using Vantok.Platform.Core;
 using Vantok.Progress;
 
 namespace Vantok.Game.Tests.Progress;

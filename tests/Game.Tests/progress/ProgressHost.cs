@@ -88,6 +88,15 @@ internal sealed class ProgressHost : IDisposable
     public List<string> Events() =>
         Native.CallsTo("trackEvent").Select(c => $"{c.Args[0]} {c.Args[1]}").ToList();
 
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and its answer arrives half a second later.</summary>
+    public void WatchVideo(bool toTheEnd = true)
+    {
+        Native.Callback("onShowVideoAdBegin");
+        Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
+        Native.Callback("onShowVideoAdEnd");
+        Host.RunSeconds(0.6f);
+    }
+
     /// <summary>Names of the events dispatched on the bus while <paramref name="action"/> runs, with their payloads.</summary>
     public static List<TTEvent> Dispatched(string[] names, Action action)
     {

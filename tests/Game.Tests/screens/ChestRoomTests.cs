@@ -21,14 +21,6 @@ public class ChestRoomTests
     private static (bool Keys, bool Video, bool Done, int Lit) KeyArea(VantokQuibbetBoxComponent room) =>
         (room.ndKey.activeSelf, room.ndWatchAds.activeSelf, room.ndAllCompleted.activeSelf, room.ndKeyNodes.Count(k => k.activeInHierarchy));
 
-    private static void WatchVideo(DialogHost h, bool toTheEnd)
-    {
-        h.Progress.Native.Callback("onShowVideoAdBegin");
-        h.Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        h.Progress.Native.Callback("onShowVideoAdEnd");
-        h.Host.RunSeconds(0.6f);
-    }
-
     /// <summary>Taps the chest with this index; returns what it paid, or null when it stayed closed.</summary>
     private static BoxConfig? TapChest(DialogHost h, VantokQuibbetBoxComponent room, int idx)
     {
@@ -109,12 +101,12 @@ public class ChestRoomTests
         h.Progress.Native.AnswerInt("isRewardVideoReady", 1);
         h.Tap(video);
         Assert.Equal("get_new_key", StoreMan.Instance.rewardVideoName);
-        WatchVideo(h, toTheEnd: false);
+        h.WatchVideo(toTheEnd: false);
         Assert.Equal((0, true), (Players.player.currentKeyCount, video.activeSelf));
 
         h.Tap(video);
         Assert.Equal(0, Players.player.currentKeyCount);
-        WatchVideo(h, toTheEnd: true);
+        h.WatchVideo(toTheEnd: true);
         Assert.Equal(3, Players.player.currentKeyCount);
         Assert.Contains("\"currentKeyCount\":3", h.Progress.Stored);
         Assert.Equal((true, false, false, 3), KeyArea(room));
@@ -141,7 +133,7 @@ public class ChestRoomTests
             if (Players.player.currentKeyCount == 0)
             {
                 h.Tap(room.ndWatchAds);
-                WatchVideo(h, toTheEnd: true);
+                h.WatchVideo(toTheEnd: true);
             }
             paid.Add(TapChest(h, room, idx)!);
         }

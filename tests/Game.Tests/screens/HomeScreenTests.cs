@@ -1,7 +1,7 @@
-using Quibbet;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Game.Tests.Core;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Animation;
@@ -22,12 +22,12 @@ namespace Vantok.Game.Tests.Screens;
 /// </summary>
 internal sealed class HomeHost : IDisposable
 {
-    private readonly Localization _previousTexts = Localization.Current;
+    private readonly EnglishTexts _texts;
 
     public HomeHost(Action<PlayerMan>? before = null)
     {
         Progress = new ProgressHost();
-        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        _texts = new EnglishTexts();
         Progress.Engine.Scenes.Source = new MenuFromFile(Progress.Scenes);
         before?.Invoke(PlayerMan.Instance);
         SceneManager.LoadScene(LoadingScene.MenuSceneName);
@@ -43,20 +43,11 @@ internal sealed class HomeHost : IDisposable
 
     public static GameObject Find(string path) => GameObject.Find("Canvas")!.transform.Find(path)!.gameObject;
 
-    public void Tap(GameObject target)
-    {
-        Host.RunSeconds(0.3f);
-        var canvas = GameObject.Find("Canvas")!.GetComponent<Canvas>()!;
-        var point = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint(target.transform.position));
-        Host.Pointer.Press(point.X, point.Y);
-        Host.RunFrames(1);
-        Host.Pointer.Release();
-        Host.RunFrames(1);
-    }
+    public void Tap(GameObject target) => DialogHost.Tap(Host, GameObject.Find("Canvas")!.GetComponent<Canvas>()!, target);
 
     public void Dispose()
     {
-        Localization.Current = _previousTexts;
+        _texts.Dispose();
         Progress.Dispose();
     }
 

@@ -1,8 +1,7 @@
-using Vantok.Audio;
 using Vantok.Dialogs;
+using Vantok.Game.Tests.Core;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
@@ -18,12 +17,12 @@ namespace Vantok.Game.Tests.Screens;
 /// </summary>
 internal sealed class LevelScreenHost : IDisposable
 {
-    private readonly Localization _previousTexts = Localization.Current;
+    private readonly EnglishTexts _texts;
 
     public LevelScreenHost(string? storedRecord = null)
     {
         Progress = new ProgressHost(storedRecord);
-        Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
+        _texts = new EnglishTexts();
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         Game = new GameObject("GameManager").AddComponent<VantokGameManager>();
@@ -47,24 +46,15 @@ internal sealed class LevelScreenHost : IDisposable
 
     public VantokUIManager Screen { get; }
 
-    public static List<string> Effects() =>
-        AudioPlayer.Instance.effects.Where(s => s.IsAlive).Select(s => s.GetComponent<AudioData>()!.name).ToList();
-
     public static T? Top<T>() where T : Component =>
         DialogManager.Instance.dialogStack.Count == 0 ? null : DialogManager.Instance.dialogStack[^1].GetComponent<T>();
 
-    /// <summary>The player watches the offered video to the end, or closes it early.</summary>
-    public void WatchVideo(bool toTheEnd = true)
-    {
-        Progress.Native.Callback("onShowVideoAdBegin");
-        Progress.Native.Callback("onVideoAdFinished", toTheEnd ? "{\"isSkipped\":false}" : "{\"isSkipped\":true}");
-        Progress.Native.Callback("onShowVideoAdEnd");
-        Host.RunSeconds(0.6f);
-    }
+    /// <summary>The native side shows the video asked for, the player watches it to the end or closes it early, and its answer arrives.</summary>
+    public void WatchVideo(bool toTheEnd = true) => Progress.WatchVideo(toTheEnd);
 
     public void Dispose()
     {
-        Localization.Current = _previousTexts;
+        _texts.Dispose();
         Progress.Dispose();
     }
 }

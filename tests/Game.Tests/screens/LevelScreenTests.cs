@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vantok.Core;
+using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Scenes;
@@ -31,19 +33,19 @@ public class LevelScreenTests
         using var h = new LevelScreenHost("{\"level\":3}");
 
         h.Game.GameWin();
-        Assert.Contains("Sounds/win", LevelScreenHost.Effects());
+        Assert.Contains("Sounds/win", DialogHost.Effects());
         Assert.Equal(4, Players.GetLevel());
 
         h.Host.RunSeconds(1.15f);
         Assert.Null(LevelScreenHost.Top<VantokQuibbetResultComponent>());
-        Assert.DoesNotContain("Sounds/success", LevelScreenHost.Effects());
+        Assert.DoesNotContain("Sounds/success", DialogHost.Effects());
 
         h.Host.RunSeconds(0.1f);
         var result = LevelScreenHost.Top<VantokQuibbetResultComponent>();
         Assert.NotNull(result);
         Assert.True(result.successView.activeSelf);
         Assert.Equal(3, result.currentLevel);
-        Assert.Contains("Sounds/success", LevelScreenHost.Effects());
+        Assert.Contains("Sounds/success", DialogHost.Effects());
     }
 
     [Fact]
@@ -83,7 +85,7 @@ public class LevelScreenTests
         Assert.NotNull(result);
         Assert.True(result.failView.activeSelf);
         Assert.False(result.successView.activeSelf);
-        Assert.Contains("Sounds/fail_dlg", LevelScreenHost.Effects());
+        Assert.Contains("Sounds/fail_dlg", DialogHost.Effects());
         Assert.Empty(h.Progress.Native.CallsTo("showInterstitalAd"));
         Assert.Equal(3, Players.GetLevel());
     }
@@ -112,7 +114,7 @@ public class LevelScreenTests
         Assert.False(key.IsAlive);
         Assert.Equal(2, ProgressHost.Player.currentKeyCount);
         Assert.True(Players.IsKeyColledted(7));
-        Assert.Contains("Sounds/get_key", LevelScreenHost.Effects());
+        Assert.Contains("Sounds/get_key", DialogHost.Effects());
         h.Host.RunSeconds(0.4f);
         Assert.Equal([true, false, false], h.Screen.keyList.Select(k => k.activeSelf));
         h.Host.RunSeconds(0.15f);
@@ -130,7 +132,7 @@ public class LevelScreenTests
         h.Screen.CollectKey(new GameObject("Key"));
         h.Host.RunSeconds(0.6f);
         Assert.Equal(3, ProgressHost.Player.currentKeyCount);
-        Assert.Contains("Sounds/get_key", LevelScreenHost.Effects());
+        Assert.Contains("Sounds/get_key", DialogHost.Effects());
         Assert.All(h.Screen.keyList, k => Assert.True(k.activeSelf));
     }
 
@@ -156,6 +158,6 @@ public class LevelScreenTests
         using var h = new LevelScreenHost();
         h.Screen.OnHomeClicked();
         h.Host.RunFrames(1);
-        Assert.Equal(VantokUIManager.MenuSceneName, h.Progress.Scenes.Asked[^1]);
+        Assert.Equal(LoadingScene.MenuSceneName, h.Progress.Scenes.Asked[^1]);
     }
 }

@@ -1,3 +1,4 @@
+using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Progress;
@@ -172,7 +173,7 @@ public class ResultDialogTests
         h.Progress.Native.AnswerInt("isInterstitialAdReady", 1);
         AdsManager.Instance.Init(0);
         var dialog = Lose(h);
-        Assert.Contains("Sounds/level_failed", LevelScreenHost.Effects());
+        Assert.Contains("Sounds/level_failed", DialogHost.Effects());
 
         dialog.RestartClicked();
         h.Host.RunFrames(1);

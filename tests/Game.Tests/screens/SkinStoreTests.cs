@@ -226,10 +226,7 @@ public class SkinStoreTests
 
         h.Tap(store.btnWatchAds.gameObject);
         Assert.Equal("skin_store", StoreMan.Instance.rewardVideoName);
-        h.Progress.Native.Callback("onShowVideoAdBegin");
-        h.Progress.Native.Callback("onVideoAdFinished", "{\"isSkipped\":false}");
-        h.Progress.Native.Callback("onShowVideoAdEnd");
-        h.Host.RunSeconds(0.6f);
+        h.WatchVideo();
         h.Tap(DialogHost.Child(DialogHost.Top<GetItemComponent>(), "BtnOk"));
 
         Assert.Equal(999, Players.GetDiamonds());

@@ -14,7 +14,6 @@ public class AdAudioAndNativeAdTests
     public void A_video_pauses_the_music_while_sound_effects_are_on_and_resumes_it_after(bool effectsOn, bool playingDuringVideo)
     {
         using var h = new ProgressHost();
-        new GameObject(NativeCallBack.ObjectName).AddComponent<NativeCallBack>();
         AudioPlayer.Instance.SetEffectOn(effectsOn);
         AudioPlayer.Instance.PlayMusicByKey("bg", true);
         h.Host.RunFrames(2);

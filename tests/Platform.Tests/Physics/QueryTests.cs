@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Tests.Physics;
 

@@ -1,4 +1,3 @@
-using Vantok.Platform.Resources;
 using Vantok.Platform.Templates;
 
 namespace Vantok.Platform.Tests.Templates;

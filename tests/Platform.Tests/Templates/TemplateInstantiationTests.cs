@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Platform.Tweening;
-using static Vantok.Platform.Tests.Tweening.TweenerTests;
 
 namespace Vantok.Platform.Tests.Tweening;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
-using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
 
 namespace Vantok.Platform.Tests.UI;
