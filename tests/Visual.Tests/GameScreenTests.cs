@@ -119,4 +119,34 @@ public class GameScreenTests
         EngineObject.FindObjectOfType<GalleryComponent>()!.startPage = page;
         ScreenshotAssert.Matches(stage.Shoot(30), reference);
     }
+
+    /// <summary>The level screen over the dungeon backdrop, with the outcome the test asks for.</summary>
+    [ScreenshotTheory]
+    [InlineData("bar")]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void Level_screen_and_its_result_views(string view)
+    {
+        using var stage = new Stage(_window, content: ContentLocator.Find());
+        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        LogicMan.Instance.StartGame();
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = new System.Numerics.Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().backgroundColor = new Color(0.13f, 0.08f, 0.16f);
+        var backdrop = new GameObject("Background");
+        backdrop.transform.localScale = new System.Numerics.Vector3(0.78125f, 0.78125f, 1f);
+        backdrop.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
+        var game = new GameObject("GameManager").AddComponent<Vantok.Level.VantokGameManager>();
+        Vantok.Platform.Templates.Templates.Instantiate(Vantok.Platform.Resources.Resources.Load<Vantok.Platform.Templates.Template>("Vantok/Prefabs/LevelScreen"));
+        stage.Desktop.RunFrame(1f / 60f);
+        if (view == "win")
+        {
+            game.GameWin();
+        }
+        else if (view == "fail")
+        {
+            game.GameOver(Vantok.Level.DieReason.Hero);
+        }
+        ScreenshotAssert.Matches(stage.Shoot(view == "bar" ? 10 : 200), "level_screen_" + view);
+    }
 }

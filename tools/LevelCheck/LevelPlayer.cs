@@ -13,6 +13,7 @@ using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
 using Vantok.Platform.Timing;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Tools.LevelCheck;
 
@@ -143,6 +144,11 @@ public sealed class LevelPlayer
                 PlayerMan.Instance.ForceSetLevel(level);
                 SceneManager.LoadScene(GameSceneName);
                 _host.RunFrames(1);
+                // The probe takes the level screen's place: the outcome is read, not played out.
+                if (EngineObject.FindObjectOfType<VantokUIManager>() is { } screen)
+                {
+                    EngineObject.DestroyImmediate(screen);
+                }
                 _probe = new GameObject("LevelCheck Probe").AddComponent<OutcomeProbe>();
                 _probe.startTime = Time.time;
                 foreach (var step in run.Steps)

@@ -3,6 +3,7 @@ using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Dialogs;
 
@@ -27,7 +28,6 @@ public sealed class PopupMan : Singleton<PopupMan>
     public const string SkinKind = "skin";
     public const string BoxKind = "box";
 
-    public const string ChestRoomView = "Prefabs/ChestRoom";
 
     private const string OfferSound = "open_box";
 
@@ -173,7 +173,8 @@ public sealed class PopupMan : Singleton<PopupMan>
         {
             return false;
         }
-        return DialogTemplate.TryCreateAndPop(AppConstant.GamePrefix + ChestRoomView, (Action?)null) is not null;
+        VantokQuibbetBoxComponent.CreateAndPop(null);
+        return true;
     }
 
     /// <summary>Asks the kinds, least shown first, until one opens its offer.</summary>

@@ -172,7 +172,11 @@ public sealed class VantokHero : Component
         switch (newState)
         {
             case PlayerState.Idle:
-                Play(hasWeapon ? "idle1_gun" : "idle1", true);
+                // Taking the gun ends in the armed idle by itself (see the pickup).
+                if (!Playing("get_gun"))
+                {
+                    Play(hasWeapon ? "idle1_gun" : "idle1", true);
+                }
                 break;
             case PlayerState.Move:
                 Play(hasWeapon ? "run_gun" : "run", true);
@@ -400,6 +404,8 @@ public sealed class VantokHero : Component
                 hasWeapon = true;
                 moveHorizontal = 0f;
                 Play("get_gun", false);
+                // Once he has the gun in hand he stands with it instead of freezing on the last frame.
+                _skeleton?.AnimationState.AddAnimation(0, "idle1_gun", true, 0f);
                 Destroy(other);
                 _sword = null;
                 break;
@@ -538,4 +544,7 @@ public sealed class VantokHero : Component
     }
 
     private void Play(string animation, bool loop) => _skeleton?.AnimationState.SetAnimation(0, animation, loop);
+
+    private bool Playing(string animation) =>
+        _skeleton?.AnimationState.GetCurrent(0) is { } entry && entry.Animation.Name == animation && !entry.IsComplete;
 }

@@ -119,19 +119,16 @@ public sealed class VantokPinLong : Component
 
     public void OnUpdateSkin(TTEvent e)
     {
-        int skinId = PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN);
-        var config = ConfigMan.Instance.GetSkinConfig(skinId, ItemType.EGG_SKIN);
-        string skin = config.id.ToString(CultureInfo.InvariantCulture);
         var renderer = _spin?.GetComponent<SpriteRenderer>();
         if (renderer is not null)
         {
-            renderer.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_skin_" + skin, false);
+            renderer.sprite = VantokPinSkin.Current();
         }
         // The ring at the front end wears the same skin as the bar.
         var handle = _box?.Find(HandleName)?.GetComponent<SpriteRenderer>();
         if (handle is not null)
         {
-            handle.sprite = Utils.GetSpriteFrame("SkinsUI", "pin_handle_" + skin, false);
+            handle.sprite = VantokPinSkin.CurrentHandle();
         }
     }
 

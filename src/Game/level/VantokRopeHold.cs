@@ -15,7 +15,7 @@ public sealed class VantokRopeHold : Component
     public Rigidbody2D? load;
 
     /// <summary>How far above the load's origin the rope is tied.</summary>
-    public float tieHeight = 0.8f;
+    public float tieHeight = 0.75f;
 
     /// <summary>The rope piece drawn and touched between this point and the load.</summary>
     public Transform? piece;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -50,7 +51,8 @@ public sealed class GameMan : Singleton<GameMan>
         }
     }
 
-    public void OnGameEnd()
+    /// <summary>The level was lost; why does not change what is counted.</summary>
+    public void OnGameEnd(DieReason reason)
     {
         failedCount++;
         TrackLevel("LevelFail", Players.GetLevel());

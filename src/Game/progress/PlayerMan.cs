@@ -21,7 +21,7 @@ public sealed class PlayerMan : Singleton<PlayerMan>
 
     private const long TrialMilliseconds = 12L * 60 * 60 * 1000;
     private const long DayMilliseconds = 86400000L;
-    private const int MaxKeyCount = 3;
+    public const int MaxKeyCount = 3;
 
     public bool inited;
 

@@ -15,7 +15,6 @@ namespace Vantok.Screens;
 /// </summary>
 public sealed class VantokUIHome : Component
 {
-    public const string SkinStoreView = "Prefabs/SkinView";
 
     private const string BannerPlacement = "bottom";
     private const string Music = "bg";
@@ -75,7 +74,7 @@ public sealed class VantokUIHome : Component
         AudioPlayer.Instance.PlayEffectByKey("button");
         Players.SetClickedSkin();
         skinReminder.SetActive(false);
-        DialogTemplate.TryCreateAndPop(AppConstant.GamePrefix + SkinStoreView, ItemType.SKIN);
+        VantokQuibbetStoreComponent.CreateAndPop(ItemType.SKIN);
     }
 
     public void OnSettingClicked()

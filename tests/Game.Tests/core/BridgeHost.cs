@@ -12,13 +12,13 @@ namespace Vantok.Game.Tests.Core;
 /// </summary>
 internal sealed class BridgeHost : IDisposable
 {
-    public BridgeHost(int systemMemoryMB = 8192, string version = "1.0.0", string? contentFolder = null)
+    public BridgeHost(int systemMemoryMB = 8192, string version = "1.0.0")
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "vantok-bridge-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = DataFolder,
-            ContentFolder = contentFolder ?? ContentLocator.Find(),
+            ContentFolder = ContentLocator.Find(),
             Seed = 12345,
             LogToConsole = false,
             SystemMemoryMB = systemMemoryMB,

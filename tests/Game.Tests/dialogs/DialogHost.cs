@@ -18,9 +18,9 @@ internal sealed class DialogHost : IDisposable
 {
     private readonly Localization _previousTexts = Localization.Current;
 
-    public DialogHost(string? contentFolder = null, string? record = null)
+    public DialogHost(string? record = null)
     {
-        Progress = new ProgressHost(record, contentFolder: contentFolder);
+        Progress = new ProgressHost(record);
         Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }

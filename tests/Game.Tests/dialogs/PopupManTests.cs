@@ -1,9 +1,11 @@
 using Quibbet;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Dialogs;
 
@@ -145,7 +147,7 @@ public class PopupManTests
     {
         using var h = new DialogHost();
         GameMan.Instance.OnGameWin();
-        GameMan.Instance.OnGameEnd();
+        GameMan.Instance.OnGameEnd(DieReason.Hero);
         GameMan.Instance.OnGameRefresh();
         Assert.Equal(2, Popups.resultCount);
     }
@@ -155,29 +157,17 @@ public class PopupManTests
     [Fact]
     public void Three_keys_open_the_chest_room_before_any_other_rule()
     {
-        using var content = new ContentWithForeignDialogs();
-        using var h = new DialogHost(content.Folder);
+        using var h = new DialogHost();
         Players.ForceSetLevel(8);
+        Players.SetCurrentKeyCount(2);
+        Assert.False(Popups.CheckAndShowBox());
         Players.SetCurrentKeyCount(3);
 
         Assert.True(Popups.TryShowPassPopup(null));
 
-        var room = DialogHost.Top<FakeChestRoom>();
+        var room = DialogHost.Top<VantokQuibbetBoxComponent>();
         Assert.Equal("ChestRoom", room.name);
-        Assert.True(room.inited);
         Assert.Null(room.endAction);
-    }
-
-    [Fact]
-    public void Without_the_chest_room_in_the_package_three_keys_open_nothing()
-    {
-        using var h = new DialogHost();
-        Players.SetCurrentKeyCount(3);
-
-        Assert.False(Popups.CheckAndShowBox());
-
-        Assert.False(DialogHost.Dialogs.HasDialog());
-        Assert.Contains(h.Progress.Bridge.LinesAt(LogLevel.Warning), l => l.Contains("Vantok/Prefabs/ChestRoom"));
     }
 
     public static TheoryData<int, int, bool> PassPacing => new()
@@ -257,8 +247,7 @@ public class PopupManTests
     [Fact]
     public void The_free_chest_offer_leads_to_the_wheel_and_the_wheel_answers_true()
     {
-        using var content = new ContentWithForeignDialogs();
-        using var h = new DialogHost(content.Folder);
+        using var h = new DialogHost();
         h.Progress.Native.AnswerInt("isRewardVideoReady", 1);
         var heard = new List<bool>();
 

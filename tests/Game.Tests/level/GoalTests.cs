@@ -31,17 +31,17 @@ public class GoalTests
     [InlineData("Weight", 1.7f, true)]
     [InlineData("Rock", 1.7f, true)]
     [InlineData("Saw", 1.7f, true)]
-    [InlineData("Weight", 0.3f, false)]  // from the side: less than 0.5 above her origin
-    [InlineData("Rock", 0.3f, false)]
-    [InlineData("Saw", 0.3f, false)]
+    [InlineData("Weight", 0.45f, false)] // from the side: less than 0.5 above her origin
+    [InlineData("Rock", 0.45f, false)]
+    [InlineData("Saw", 0.45f, false)]
     public void The_princess_dies_of_what_hurts_her(string tag, float dy, bool dies)
     {
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
-        var princess = Part("Princess", 0f, 0f).GetComponent<VantokPrincess>()!;
+        var princess = Part("Princess", 0f, Stand).GetComponent<VantokPrincess>()!;
         stage.Steps(1);
         bool fromAbove = dy > 1f;
-        var other = Thing(tag, fromAbove ? 0f : -0.45f, dy, new Vector2(0.4f, 0.4f));
+        var other = Thing(tag, fromAbove ? 0f : -0.45f, Stand + dy, new Vector2(0.4f, 0.4f));
         other.GetComponent<Rigidbody2D>()!.velocity = fromAbove ? new Vector2(0f, -2f) : new Vector2(1f, 0f);
         stage.Steps(20);
         Assert.Equal(dies, princess.isDied);
@@ -200,7 +200,7 @@ public class GoalTests
     {
         using var stage = new LevelStage();
         PlayerMan.Instance.SetCurrentSkinId(3, ItemType.SKIN, false);
-        var hero = Hero(0f, 0.1f);
+        var hero = Hero(0f, Stand);
         stage.Steps(1);
         Assert.Equal("Vantok/Skeletons/Boy3/boy3_SkeletonData", hero._skeleton!.skeletonDataAsset!.Path);
         Assert.Equal("idle1", hero._skeleton.AnimationState.GetCurrent(0)!.Animation.Name);

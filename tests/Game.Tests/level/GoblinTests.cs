@@ -107,6 +107,23 @@ public class GoblinTests
     }
 
     [Fact]
+    public void A_goblin_without_a_skeleton_walks_turns_at_a_sword_without_a_body_and_dies_at_a_saw()
+    {
+        using var stage = Floored();
+        var go = new GameObject("Bare goblin") { tag = "Goblin", layer = VantokLayers.Layer(VantokLayers.Goblin) };
+        go.transform.position = new Vector3(0f, 0.25f, 0f);
+        go.AddComponent<Rigidbody2D>().freezeRotation = true;
+        go.AddComponent<PolygonCollider2D>().points = new[] { new Vector2(-0.25f, -0.25f), new Vector2(0.25f, -0.25f), new Vector2(0.25f, 0.25f), new Vector2(-0.25f, 0.25f) };
+        var goblin = go.AddComponent<VantokGoblin>();
+        goblin.moveHorizontal = 1f;
+        stage.Block(1f, 0.1f, 0.3f, 0.2f, tag: "Sword", layer: VantokLayers.Sword);
+        stage.Host.RunUntil(() => goblin.moveHorizontal < 0f, 90);
+        stage.Body("Saw", -1f, 0.25f, dynamic: false);
+        stage.Host.RunUntil(() => goblin.isDied, 120);
+        Assert.Equal(VantokGoblin.PlayerState.Die, goblin.state);
+    }
+
+    [Fact]
     public void A_stone_from_the_side_neither_kills_nor_turns_a_goblin()
     {
         using var stage = Floored();

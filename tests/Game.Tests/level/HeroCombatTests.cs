@@ -11,8 +11,6 @@ using static LevelStage;
 /// <summary>The armed hero's shots and every contact of the hero with its outcome.</summary>
 public class HeroCombatTests
 {
-    private const float Stand = 0.1f;
-
     private static VantokHero ArmedHero(float x) => Hero(x, Stand, h => h.state = VantokHero.PlayerState.Attack);
 
     private static VantokGoblin Goblin(float x, float y = 0.6f, string tag = "Goblin")
@@ -197,6 +195,9 @@ public class HeroCombatTests
             Assert.Equal(0f, hero.moveHorizontal);
             Assert.False(sword.IsAlive);
             Assert.Empty(stage.Screen.Outcomes);
+            // Standing again, he first finishes taking the gun.
+            var track = hero._skeleton!.AnimationState.GetCurrent(0)!;
+            Assert.Equal(("get_gun", "idle1_gun"), (track.Animation.Name, track.Next?.Animation.Name));
 
             var goblin = Thing("Goblin", 0.38f, Stand + 0.5f).AddComponent<VantokGoblin>();
             goblin.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-1f, 0f);

@@ -12,8 +12,6 @@ using Resources = Vantok.Platform.Resources.Resources;
 /// <summary>The hero on small stages built in code: a floor whose top is at y 0, the hero standing on it.</summary>
 public class HeroTests
 {
-    private const float Stand = 0.1f;
-
     private static float X(Component c) => c.transform.position.X;
 
     [Fact]
@@ -63,15 +61,15 @@ public class HeroTests
     }
 
     [Theory]
-    [InlineData(2.5f, -2.7f, true)]   // near and low: he goes
-    [InlineData(-2.5f, -2.7f, true)]  // on his other side too
-    [InlineData(3.2f, -2.7f, false)]  // too far
+    [InlineData(2.5f, -2.4f, true)]   // near and low: he goes
+    [InlineData(-2.5f, -2.4f, true)]  // on his other side too
+    [InlineData(3.2f, -2.4f, false)]  // too far
     [InlineData(2.5f, -1.9f, false)]  // not below −1.9
     public void He_seeks_the_princess_only_when_she_is_near_and_low(float dx, float princessY, bool goes)
     {
         using var stage = new LevelStage();
-        Block(0f, princessY, 30f);
-        var hero = Hero(0f, princessY + Stand);
+        Block(0f, princessY - Stand, 30f);
+        var hero = Hero(0f, princessY);
         Part("Princess", dx, princessY);
         stage.Seconds(2.1f);
         Assert.Equal(goes ? MathF.Sign(dx) : 0f, hero.moveHorizontal);
@@ -84,9 +82,9 @@ public class HeroTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = Hero(0f, Stand);
-        var princess = Part("Princess", 1.5f, 0f).GetComponent<VantokPrincess>()!;
+        var princess = Part("Princess", 1.5f, Stand).GetComponent<VantokPrincess>()!;
         stage.Seconds(2.1f);
-        Assert.Equal(0f, hero.moveHorizontal); // y 0 is not below −1.9
+        Assert.Equal(0f, hero.moveHorizontal); // she is not below −1.9
         hero.moveHorizontal = 1f;
         stage.Seconds(1.5f);
         Assert.Equal(new[] { "win" }, stage.Screen.Outcomes);
@@ -154,7 +152,7 @@ public class HeroTests
         var chest = Part("Chest", 3f, chestY);
         if (blocked)
         {
-            Block(0.4f, 0.3f, 0.2f, 0.3f);
+            Block(0.4f, 0.6f, 0.2f, 0.6f);
         }
         var hero = Hero(0f, Stand);
         hero.transform.localScale = new Vector3(-1f, 1f, 1f); // facing the chest

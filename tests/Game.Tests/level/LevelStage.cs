@@ -37,6 +37,9 @@ internal sealed class LevelStage : IDisposable
 {
     public const float Step = 0.02f;
 
+    /// <summary>Where the hero's and the princess's origins are when they stand on a floor whose top is at y 0.</summary>
+    public const float Stand = 0.3f;
+
     public LevelStage(int playerLevel = 1)
     {
         Physics2D.ResetToDefaults();

@@ -4,6 +4,7 @@ using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Level;
 
@@ -21,7 +22,15 @@ internal sealed class CallRecordingScreen : Component, IVantokLevelScreen
 
 public class LevelStateTests
 {
-    private static CallRecordingScreen AddScreen() => new GameObject("Screen").AddComponent<CallRecordingScreen>();
+    /// <summary>Takes the place of the scene's level screen, so the outcomes reach the test.</summary>
+    private static CallRecordingScreen AddScreen()
+    {
+        if (EngineObject.FindObjectOfType<VantokUIManager>() is { } screen)
+        {
+            EngineObject.DestroyImmediate(screen);
+        }
+        return new GameObject("Screen").AddComponent<CallRecordingScreen>();
+    }
 
     [Theory]
     [InlineData("win,die", "clear")]

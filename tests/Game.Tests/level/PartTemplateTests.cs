@@ -7,22 +7,24 @@ namespace Vantok.Game.Tests.Level;
 public class PartTemplateTests
 {
     [Theory]
-    [InlineData("Hero", "Hero")]
-    [InlineData("Princess", "Princess")]
-    [InlineData("Coin1", "Coin")]
-    [InlineData("Coin2", "Coin")]
-    [InlineData("Coin3", "Coin")]
-    [InlineData("Coin4", "Coin")]
-    [InlineData("Chest", "Chest")]
-    [InlineData("Key", "Key")]
-    [InlineData("Bullet", "Bullet")]
-    [InlineData("Meat", "Meat")]
-    public void Every_part_loads_with_its_tag_and_a_body(string part, string tag)
+    [InlineData("Hero", "Hero", VantokLayers.Hero)]
+    // Her deaths switch the hero layer's pairs off, so that lava, gas and goblins pass her by.
+    [InlineData("Princess", "Princess", VantokLayers.Hero)]
+    [InlineData("Coin1", "Coin", "Default")]
+    [InlineData("Coin2", "Coin", "Default")]
+    [InlineData("Coin3", "Coin", "Default")]
+    [InlineData("Coin4", "Coin", "Default")]
+    [InlineData("Chest", "Chest", "Default")]
+    [InlineData("Key", "Key", "Default")]
+    [InlineData("Bullet", "Bullet", "Default")]
+    [InlineData("Meat", "Meat", "Default")]
+    public void Every_part_loads_with_its_tag_layer_and_a_body(string part, string tag, string layer)
     {
         using var stage = new LevelStage();
         var go = LevelStage.Part(part, 0f, 0f);
         stage.Steps(2);
         Assert.Equal(tag, go.tag);
+        Assert.Equal(layer, Physics2D.LayerToName(go.layer));
         Assert.NotNull(go.GetComponent<Rigidbody2D>());
         Assert.NotNull(go.GetComponent<Collider2D>());
     }

@@ -1,5 +1,6 @@
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
+using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Progress;
 
@@ -63,7 +64,7 @@ public class GameManTests
         using var h = new ProgressHost();
         Game.OnGameRefresh();
         Game.OnGameRefresh();
-        Game.OnGameEnd();
+        Game.OnGameEnd(DieReason.Hero);
         Assert.Equal(3, Game.GetFailCount());
         Assert.Equal(["Vantok_LevelFail {\"level\":\"1\"}"], h.Events());
         Assert.Equal(1, Players.GetLevel());
@@ -71,7 +72,7 @@ public class GameManTests
         Game.OnGameWin();
         Assert.Equal(0, Game.GetFailCount());
 
-        Game.OnGameEnd();
+        Game.OnGameEnd(DieReason.Hero);
         Game.SkipLevel();
         Assert.Equal(0, Game.GetFailCount());
         Assert.Equal(3, Players.GetLevel());

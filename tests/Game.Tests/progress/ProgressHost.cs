@@ -34,9 +34,9 @@ internal sealed class RecordingScenes : ISceneSource
 /// </summary>
 internal sealed class ProgressHost : IDisposable
 {
-    public ProgressHost(string? storedRecord = null, bool start = true, string? contentFolder = null)
+    public ProgressHost(string? storedRecord = null, bool start = true)
     {
-        Bridge = new BridgeHost(contentFolder: contentFolder);
+        Bridge = new BridgeHost();
         Store = new KeyValueStore(Path.Combine(Bridge.DataFolder, "store"), Log.Warning, Log.Error);
         PlayerPrefs.Use(Store);
         if (storedRecord is not null)

@@ -24,9 +24,9 @@ internal sealed class HomeHost : IDisposable
 {
     private readonly Localization _previousTexts = Localization.Current;
 
-    public HomeHost(Action<PlayerMan>? before = null, string? contentFolder = null)
+    public HomeHost(Action<PlayerMan>? before = null)
     {
-        Progress = new ProgressHost(contentFolder: contentFolder);
+        Progress = new ProgressHost();
         Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
         Progress.Engine.Scenes.Source = new MenuFromFile(Progress.Scenes);
         before?.Invoke(PlayerMan.Instance);
@@ -130,8 +130,7 @@ public class HomeScreenTests
     [Fact]
     public void The_skin_badge_shows_until_the_store_is_opened_and_the_store_opens_on_the_hero_tab()
     {
-        using var content = new ContentWithForeignDialogs();
-        using var h = new HomeHost(contentFolder: content.Folder);
+        using var h = new HomeHost();
         var badge = HomeHost.Home.skinReminder;
         Assert.True(badge.activeSelf);
 
@@ -140,20 +139,10 @@ public class HomeScreenTests
         Assert.False(badge.activeSelf);
         Assert.True(PlayerMan.Instance.IsClickedSkin());
         Assert.Contains("\"clickedSkin\":true", h.Progress.Stored);
-        Assert.Equal(ItemType.SKIN, DialogHost.Top<FakeSkinStore>().tab);
+        Assert.Equal(ItemType.SKIN, DialogHost.Top<VantokQuibbetStoreComponent>().currentType);
         Assert.Contains("Sounds/button", DialogHost.Effects());
     }
 
-    [Fact]
-    public void Without_the_skin_store_in_the_package_the_skin_button_opens_nothing()
-    {
-        using var h = new HomeHost();
-        h.Tap(HomeHost.Find("Home/BtnSkin"));
-
-        Assert.Empty(OpenDialogs());
-        Assert.True(PlayerMan.Instance.IsClickedSkin());
-        Assert.Contains(h.Progress.Bridge.LinesAt(LogLevel.Warning), l => l.Contains("Vantok/Prefabs/SkinView"));
-    }
 
     public static TheoryData<int, bool, bool, bool> Reminders => new()
     {

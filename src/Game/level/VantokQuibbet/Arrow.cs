@@ -38,6 +38,10 @@ public sealed class Arrow : Component
         {
             _hero = GameObject.FindWithTag("Hero");
         }
+        if (transform.childCount < 2)
+        {
+            throw new InvalidOperationException($"arrow trap '{transform.HierarchyPath}' needs its aiming point and its arrow as children 0 and 1");
+        }
         _arrowHead = transform.GetChild(0).gameObject;
         _arrow = transform.GetChild(1).gameObject;
         InvokeRepeating(SeekTarget, FirstSeek, SeekInterval);

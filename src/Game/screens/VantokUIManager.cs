@@ -1,0 +1,195 @@
+using System.Collections;
+using System.Numerics;
+using Vantok.Audio;
+using Vantok.Core;
+using Vantok.Dialogs;
+using Vantok.Level;
+using Vantok.Platform.Localization;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Templates;
+using Vantok.Platform.Timing;
+using Vantok.Platform.Tweening;
+using Vantok.Platform.UI;
+using Vantok.Progress;
+using Vantok.Services;
+
+namespace Vantok.Screens;
+
+/// <summary>
+/// The level scene's screen: the level title, the key bar and the buttons, and the road from a
+/// level's outcome to the result dialog.
+/// </summary>
+public sealed class VantokUIManager : Component, IVantokLevelScreen
+{
+    public const string MenuSceneName = "Vantok_MenuScene";
+    public const string KeyAnimPath = "Prefabs/KeyAnim";
+
+    private const string BannerPlacement = "bottom";
+    private const float NotchOffset = 50f;
+    private const float KeyFlightSeconds = 0.5f;
+    private const float WinPauseSeconds = 0.6f;
+    private const float LossPauseSeconds = 2f;
+
+    public GameObject? keyContainer;
+    public RectTransform? ndTopUI;
+    public GameObject? ndHome;
+    public GameObject? ndSetting;
+
+    public static VantokUIManager? _instance;
+
+    public Text? lblLevel;
+    public List<GameObject> keyList = new();
+
+    private static PlayerMan Players => PlayerMan.Instance;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start()
+    {
+        if (FindObjectOfType<VantokTrialLevelScreen>() is not null)
+        {
+            // A development run plays levels without touching the record: its own screen takes the outcomes.
+            ndTopUI?.gameObject.SetActive(false);
+            Destroy(this);
+            return;
+        }
+        int level = Math.Min(Players.GetLevel(), ConfigMan.Instance.GetMaxLevel());
+        if (VantokLevelManager._instance is { } levels)
+        {
+            levels.currentLevel = level;
+        }
+        if (lblLevel is not null)
+        {
+            lblLevel.text = Localization.Current.Translate("level_num_title", level);
+        }
+        if (ndTopUI is not null && Utils.IsNotchScreen())
+        {
+            ndTopUI.anchoredPosition += new Vector2(0f, -NotchOffset);
+        }
+        ndHome?.SetActive(true);
+        ndSetting?.SetActive(false);
+        AdsManager.Instance.ShowBannerAd(BannerPlacement);
+        UpdateKey();
+        if (!AudioPlayer.Instance.IsMusicPlaying())
+        {
+            AudioPlayer.Instance.PlayMusicByKey("bg", true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    public void UpdateKey()
+    {
+        int keys = Players.player.currentKeyCount;
+        for (int i = 0; i < keyList.Count; i++)
+        {
+            keyList[i].SetActive(i < keys);
+        }
+    }
+
+    public void CollectKey(GameObject obj)
+    {
+        Players.AddCurrentKeyCount();
+        AudioPlayer.Instance.PlayEffectByKey("get_key");
+        if (keyContainer is not null)
+        {
+            FlyKey(obj.transform.position, keyContainer.transform);
+        }
+        Destroy(obj);
+        Players.AddKeyCollectedLevel(Players.GetLevel());
+    }
+
+    /// <summary>A key icon flies from where the key lay in the stage into the key bar, which then counts it.</summary>
+    private void FlyKey(Vector3 stagePosition, Transform bar)
+    {
+        var flying = Templates.Instantiate(Resources.Load<Template>(AppConstant.GamePrefix + KeyAnimPath), Vector3.Zero, 0f);
+        flying.transform.SetParent(bar.parent);
+        flying.transform.localScale = Vector3.One;
+        flying.transform.position = StageToUI(stagePosition, bar);
+        Tweens.Sequence()
+            .Append(flying.transform.DOMove(bar.position, KeyFlightSeconds))
+            .AppendCallback(UpdateKey)
+            .AppendCallback(() => Destroy(flying))
+            .SetTarget(this);
+    }
+
+    /// <summary>The UI position drawn over a point of the stage, so the flight starts on the key.</summary>
+    private static Vector3 StageToUI(Vector3 stagePosition, Transform uiNode)
+    {
+        var canvas = uiNode.gameObject.GetComponentInParent<Canvas>();
+        if (Camera.main is not { } camera || canvas is null)
+        {
+            return uiNode.position;
+        }
+        var screen = camera.WorldToScreenPoint(stagePosition);
+        var onCanvas = canvas.ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
+        return canvas.transform.TransformPoint(new Vector3(onCanvas, 0f));
+    }
+
+    public void ShowGameClear()
+    {
+        GameMan.Instance.OnGameWin();
+        AudioPlayer.Instance.PlayEffectByKey("win");
+        StartCoroutine(WinRoad());
+    }
+
+    private IEnumerator WinRoad()
+    {
+        yield return new WaitForSeconds(WinPauseSeconds);
+        if (!AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, () => StartCoroutine(ShowSuccess())))
+        {
+            StartCoroutine(ShowSuccess());
+        }
+    }
+
+    private IEnumerator ShowSuccess()
+    {
+        yield return new WaitForSeconds(WinPauseSeconds);
+        AudioPlayer.Instance.PlayEffectByKey("success");
+        AdsManager.Instance.ShowBannerAd(BannerPlacement);
+        VantokQuibbetResultComponent.CreateAndPop(true, CurrentLevel(), null);
+    }
+
+    public void ShowGameOver(DieReason reason)
+    {
+        GameMan.Instance.OnGameEnd(reason);
+        StartCoroutine(LossRoad());
+    }
+
+    private IEnumerator LossRoad()
+    {
+        yield return new WaitForSeconds(LossPauseSeconds);
+        AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
+        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), null);
+    }
+
+    private static int CurrentLevel() => VantokLevelManager._instance?.currentLevel ?? Players.GetLevel();
+
+    public void OnSettingClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button");
+        SettingComponent.CreateAndPop();
+    }
+
+    public void OnRestartClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button");
+        GameMan.Instance.OnGameRefresh();
+        AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
+        GameMan.Instance.CheckAndEnterGameScene();
+    }
+
+    public void OnHomeClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button");
+        SceneManager.LoadScene(MenuSceneName);
+    }
+}
