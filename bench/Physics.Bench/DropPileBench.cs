@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 
 namespace Vantok.Bench.Physics;
@@ -22,11 +21,6 @@ public class DropPileBench
 
     [Params(true, false)]
     public bool Continuous;
-
-    private sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P95, StatisticColumn.Max);
-    }
 
     [GlobalSetup(Targets = new[] { nameof(AwakePileStep), nameof(SleepingPileStep) })]
     public void SetUpPiles()

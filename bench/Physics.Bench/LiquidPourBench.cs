@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 
 namespace Vantok.Bench.Physics;
@@ -17,11 +16,6 @@ public class LiquidPourBench
 
     private LiquidPour _settled = null!;
     private LiquidPour? _pour;
-
-    private sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P95, StatisticColumn.Max);
-    }
 
     [GlobalSetup(Target = nameof(SettledStep))]
     public void SetUpSettled()

@@ -5,5 +5,14 @@ namespace Vantok.Bench.Physics;
 public static class Program
 {
     // dotnet run -c Release --project bench/Physics.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench/Physics.Bench -- --liquid-steps
+    public static void Main(string[] args)
+    {
+        if (args.Contains("--liquid-steps"))
+        {
+            LiquidSteps.Run();
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

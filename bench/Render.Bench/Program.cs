@@ -2,18 +2,20 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vantok.App;
+using Vantok.Level;
 using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Window;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
+using Vantok.Progress;
 
 namespace Vantok.Bench.Rendering;
 
 /// <summary>
 /// Frame time in the real window, drawn as fast as the machine can (no vsync, no frame cap): a
 /// busy scene of many moving sprites, a particle effect, a line and text, or with
-/// <c>--scene NAME</c> one of the game's scenes with the game installed.
+/// <c>--scene NAME</c> one of the game's scenes with the game installed, or with <c>--level N</c> a level.
 /// Run it with bench/render-speed.sh, which also measures the launch.
 /// </summary>
 public static class Program
@@ -22,7 +24,8 @@ public static class Program
     {
         int sprites = Arg(args, "--sprites", 1000), frames = Arg(args, "--frames", 600);
         int width = Arg(args, "--width", 720), height = Arg(args, "--height", 1280);
-        string? sceneName = TextArg(args, "--scene");
+        int level = Arg(args, "--level", 0);
+        string? sceneName = level > 0 ? GameMan.GameSceneName : TextArg(args, "--scene");
         bool liquids = Array.IndexOf(args, "--liquids") >= 0;
         var dataFolder = Directory.CreateTempSubdirectory("vantok-bench-");
         using var host = sceneName is null ? new HeadlessHost() : null;
@@ -33,7 +36,11 @@ public static class Program
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Vantok render bench" });
         using var desktop = new DesktopHost(engine, window);
         engine.TargetFrameRate = 0;
-        if (sceneName is not null)
+        if (level > 0)
+        {
+            VantokTrialLevelScreen.Begin(level);
+        }
+        else if (sceneName is not null)
         {
             SceneManager.LoadScene(sceneName);
         }
@@ -52,6 +59,9 @@ public static class Program
         {
             desktop.RunFrame(1f / 60f);
         }
+        // A level asks for 60 frames a second when it starts; the bench measures without a cap.
+        engine.TargetFrameRate = 0;
+        desktop.RunFrame(1f / 60f);
         var tick = new double[frames];
         var build = new double[frames];
         var draw = new double[frames];
@@ -70,7 +80,8 @@ public static class Program
         }
         var total = tick.Zip(build, draw).Select(t => t.First + t.Second + t.Third).ToArray();
         var c = CultureInfo.InvariantCulture;
-        string what = sceneName is not null ? $"scene {sceneName}"
+        string what = level > 0 ? $"level {level}"
+            : sceneName is not null ? $"scene {sceneName}"
             : liquids ? LiquidScene.Description
             : $"{sprites} sprites + 300 particles + line + text";
         Console.WriteLine(string.Create(c, $"{what} at {width}x{height}, {frames} frames:"));

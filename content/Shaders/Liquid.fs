@@ -19,6 +19,8 @@ uniform float tile;
 uniform float flowSpeed;
 uniform float bubbles;
 uniform float patternStrength;
+uniform float band;
+uniform vec4 bandColor;
 uniform vec4 outlineColor;
 uniform vec4 bodyColor;
 uniform vec4 deepColor;
@@ -28,7 +30,7 @@ uniform vec4 glowColor;
 
 out vec4 finalColor;
 
-float field(vec2 uv) { return texture(texture0, uv).r; }
+float field(vec2 uv) { return textureLod(texture0, uv, 0.0).r; }
 
 // A cheap hash without sin: software renderers pay dearly for transcendentals.
 float hash(vec2 p)
@@ -45,10 +47,11 @@ float noise(vec2 p)
     return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
 }
 
+// The pattern sprite repeated mirror-wise, so tiles meet without seams, and its rim left out.
 vec4 tiled(vec2 world)
 {
-    vec2 t = fract(vec2(world.x, -world.y) / tile);
-    return texture(pattern, patternRect.xy + t * patternRect.zw);
+    vec2 t = abs(fract(vec2(world.x, -world.y) / (2.0 * tile)) * 2.0 - 1.0);
+    return textureLod(pattern, patternRect.xy + (0.08 + 0.84 * t) * patternRect.zw, 0.0);
 }
 
 // Rings that rise, swell and pop, one per cell of a grid in world units.
@@ -98,18 +101,26 @@ void main()
 
     vec3 n = normalize(vec3(-grad * 5.0, 1.0));
     vec3 h = normalize(normalize(vec3(-0.45, 0.8, 0.6)) + vec3(0.0, 0.0, 1.0));
-    float spec = pow(max(dot(n, h), 0.0), 24.0) * nearEdge;
+    float shine = pow(max(dot(n, h), 0.0), 14.0) * nearEdge;
     float sheen = smoothstep(0.7, 1.0, flow) * 0.18 * (1.0 - nearEdge);
-    colour += highlightColor.rgb * highlightColor.a * (spec + sheen);
+    colour += highlightColor.rgb * highlightColor.a * (shine + sheen);
 
-    float pop = bubbles * bubble(world) * smoothstep(0.4, 0.8, depth);
-    colour = mix(colour, rimColor.rgb, pop * 0.8);
+    if (bubbles > 0.0)
+    {
+        float pop = bubbles * bubble(world) * smoothstep(0.4, 0.8, depth);
+        colour = mix(colour, rimColor.rgb, pop * 0.8);
+    }
 
-    // A thin ink line right at the edge, as the rest of the art has.
-    float ink = (1.0 - smoothstep(0.03, 0.09, depth)) * outlineColor.a;
+    // A light band of fixed thickness under every top surface: the field is outside a little above.
+    float above = field(uv + vec2(0.0, band * pixelsPerUnit * texel.y));
+    float topBand = (1.0 - smoothstep(threshold - 0.08, threshold + 0.08, above)) * bandColor.a;
+    colour = mix(colour, bandColor.rgb, topBand);
+
+    // An ink line about two pixels wide right at the edge, as the rest of the art has.
+    float ink = (1.0 - smoothstep(1.2, 2.6, (f - threshold) / edge)) * outlineColor.a;
     colour = mix(colour, outlineColor.rgb, ink);
 
-    float alpha = clamp(mix(bodyColor.a, 1.0, max(rim * rimColor.a * 0.6, ink)) + spec * highlightColor.a, 0.0, 1.0) * inside;
+    float alpha = clamp(mix(bodyColor.a, 1.0, max(max(rim * rimColor.a * 0.6, ink), topBand)) + shine * highlightColor.a, 0.0, 1.0) * inside;
     float glowAlpha = glowColor.a * halo * halo;
     float outAlpha = alpha + glowAlpha * (1.0 - alpha);
     vec3 outColour = (colour * alpha + glowColor.rgb * glowAlpha * (1.0 - alpha)) / max(outAlpha, 0.0001);

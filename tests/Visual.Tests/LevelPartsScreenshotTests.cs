@@ -79,7 +79,7 @@ public class LevelPartsScreenshotTests
         Block(-3.2f, -0.9f, 0.6f, 0f);
         Block(-0.3f, 3.2f, 0.6f, 0f);
 
-        var hero = Part("Hero", -2.5f, -2.3f).GetComponent<VantokHero>()!;
+        var hero = Part("Hero", -2.5f, -2.4f).GetComponent<VantokHero>()!;
         Part("Princess", -1.5f, 0.9f);
         Part("Chest", 1.8f, -2.1f);
         Part("GoalSpawner", 1.6f, 1.1f);

@@ -87,7 +87,7 @@ public sealed class VantokPrincess : Component
     {
         // The hero's own handler may have won the level a moment earlier in the same step;
         // she cheers all the same.
-        if (other.CompareTag("Hero") && !isDied)
+        if (other.CompareTag("Hero") && !isDied && (!LevelEnded || other.GetComponent<VantokHero>() is { _isWin: true }))
         {
             _isWin = true;
             SwitchState(PlayerState.Win);

@@ -17,6 +17,9 @@ namespace Vantok.Platform.Liquid;
 /// </summary>
 public sealed class DropSpawner : Component
 {
+    /// <summary>Rows of touching drops, each shifted half a drop, lie this many drop diameters apart.</summary>
+    private const float RowPitch = 0.87f;
+
     private readonly List<GameObject> _drops = new();
     private Action<GameObject, GameObject>? _bound;
     private bool _spawning;
@@ -121,19 +124,24 @@ public sealed class DropSpawner : Component
         }
     }
 
-    /// <summary>Place of the i-th drop of a heap: rows across the area from its bottom, every other row shifted half a drop; rows past the top go on upwards.</summary>
+    /// <summary>
+    /// Place of the i-th drop of a heap: rows across the area from its bottom, every other row
+    /// shifted half a drop (one drop fewer when the shifted row would stick out); rows past the
+    /// top go on upwards.
+    /// </summary>
     private Vector2 HeapPlace(int i)
     {
         float pitch = MathF.Max(spacing, 0.01f);
-        int perRow = Math.Max(1, (int)MathF.Floor(area.X / pitch));
-        int row = i / perRow, column = i % perRow;
-        float shift = row % 2 == 1 && perRow > 1 ? pitch / 2f : 0f;
-        if (shift > 0f && column == perRow - 1 && perRow * pitch + shift > area.X)
-        {
-            shift = -shift;
-        }
+        // A hair of slack, so an area of exactly n drops holds n despite rounding.
+        int perRow = Math.Max(1, (int)MathF.Floor(area.X / pitch + 1e-3f));
+        bool shifted = perRow > 1;
+        int shiftedPerRow = shifted && perRow * pitch + pitch / 2f > area.X + 1e-3f ? perRow - 1 : perRow;
+        int pair = perRow + shiftedPerRow, rest = i % pair;
+        int row = i / pair * 2 + (rest < perRow ? 0 : 1);
+        int column = rest < perRow ? rest : rest - perRow;
+        float shift = shifted && row % 2 == 1 ? pitch / 2f : 0f;
         float x = -area.X / 2f + pitch / 2f + column * pitch + shift;
-        float y = -area.Y / 2f + pitch / 2f + row * pitch * 0.87f;
+        float y = -area.Y / 2f + pitch / 2f + row * pitch * RowPitch;
         return new Vector2(x + Rng.Range(-positionJitter, positionJitter), y + Rng.Range(-positionJitter, positionJitter));
     }
 

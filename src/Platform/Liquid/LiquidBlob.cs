@@ -20,8 +20,21 @@ public enum LiquidBlobShape
 /// </summary>
 public sealed class LiquidBlob : Component
 {
+    private Material? _surface;
+
     /// <summary>The surface this blob joins; blobs sharing the material merge with each other.</summary>
-    public Material? surface;
+    public Material? surface
+    {
+        get => _surface;
+        set
+        {
+            _surface = value;
+            if (isActiveAndEnabled)
+            {
+                Rejoin();
+            }
+        }
+    }
 
     /// <summary>Width and height of the soft shape in local units (scaled by the transform).</summary>
     public Vector2 size = new(0.3f, 0.3f);
@@ -36,15 +49,20 @@ public sealed class LiquidBlob : Component
 
     private LiquidSurface? _joined;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Rejoin();
+
+    protected override void OnDisable() => Leave();
+
+    private void Rejoin()
     {
-        if (surface is not null)
+        Leave();
+        if (_surface is not null)
         {
-            _joined = LiquidSurfaces.Of(Engine.Current).Join(this, surface);
+            _joined = LiquidSurfaces.Of(Engine.Current).Join(this, _surface);
         }
     }
 
-    protected override void OnDisable()
+    private void Leave()
     {
         _joined?.Leave(this);
         _joined = null;

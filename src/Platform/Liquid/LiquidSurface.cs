@@ -6,8 +6,9 @@ namespace Vantok.Platform.Liquid;
 
 /// <summary>
 /// Draws every blob of one surface material: the blobs go as soft white shapes into a field
-/// texture at half the target's resolution, then one quad over the target shows the field
-/// through the material's shader, which cuts the surface at a threshold and shades it.
+/// texture at half the target's resolution, then quads over the parts of the target the blobs
+/// reach show the field through the material's shader, which cuts the surface at a threshold
+/// and shades it.
 /// Uniforms it sets each frame: <c>texel</c> (one field pixel in texture coordinates),
 /// <c>time</c> (seconds) and <c>pixelsPerUnit</c> (field pixels per world unit).
 /// </summary>
@@ -16,8 +17,12 @@ public sealed class LiquidSurface : Renderer
     /// <summary>Field pixels per target pixel.</summary>
     public const float FieldScale = 0.5f;
 
+    /// <summary>Side of the field tiles the shaded pass is cut into, in field pixels.</summary>
+    private const int Tile = 16;
+
     private readonly List<LiquidBlob> _blobs = new();
     private RenderTexture? _field;
+    private bool[] _covered = [];
 
     /// <summary>The material that turns the field into the surface.</summary>
     public Material? surface;
@@ -62,31 +67,61 @@ public sealed class LiquidSurface : Renderer
 
         list.BeginTarget(_field);
         list.Clear(new Color(0f, 0f, 0f, 0f));
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        int columns = (fw + Tile - 1) / Tile, rows = (fh + Tile - 1) / Tile;
+        if (_covered.Length < columns * rows)
+        {
+            _covered = new bool[columns * rows];
+        }
+        Array.Clear(_covered, 0, columns * rows);
         foreach (var blob in _blobs)
         {
             DrawBlob(field, blob);
-            var centre = field.ToTarget(new Vector2(blob.transform.position.X, blob.transform.position.Y));
-            var scale = blob.transform.lossyScale;
-            float reach = blob.size.Length() / 2f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * field.PixelsPerUnit;
-            min = Vector2.Min(min, centre - new Vector2(reach));
-            max = Vector2.Max(max, centre + new Vector2(reach));
+            Cover(field, blob, columns, rows);
         }
         list.EndTarget();
 
-        // The shaded pass covers only where blobs are (and a margin for the glow): it is the costly one.
-        float x0 = MathF.Max(0f, MathF.Floor(min.X) - 2f), y0 = MathF.Max(0f, MathF.Floor(min.Y) - 2f);
-        float x1 = MathF.Min(fw, MathF.Ceiling(max.X) + 2f), y1 = MathF.Min(fh, MathF.Ceiling(max.Y) + 2f);
-        if (x1 <= x0 || y1 <= y0)
-        {
-            return;
-        }
         surface.SetVector("texel", new Vector2(1f / fw, 1f / fh));
         surface.SetFloat("time", Time.time);
         surface.SetFloat("pixelsPerUnit", field.PixelsPerUnit);
+        // The shaded pass is the costly one: it covers only the tiles blobs reach, a run of tiles per quad.
         float sx = width / (float)fw, sy = height / (float)fh;
-        list.Quad(_field, Rect.MinMaxRect(x0, y0, x1, y1), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy), new Vector2(x1 * sx, y1 * sy), new Vector2(x0 * sx, y1 * sy), Color.white, surface);
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                if (!_covered[row * columns + column])
+                {
+                    continue;
+                }
+                int first = column;
+                while (column + 1 < columns && _covered[row * columns + column + 1])
+                {
+                    column++;
+                }
+                float x0 = first * Tile, x1 = Math.Min(fw, (column + 1) * Tile);
+                float y0 = row * Tile, y1 = Math.Min(fh, (row + 1) * Tile);
+                list.Quad(_field, Rect.MinMaxRect(x0, y0, x1, y1), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy),
+                    new Vector2(x1 * sx, y1 * sy), new Vector2(x0 * sx, y1 * sy), Color.white, surface);
+            }
+        }
+    }
+
+    /// <summary>Marks the tiles of the field the blob's shape can reach.</summary>
+    private void Cover(WorldDrawContext field, LiquidBlob blob, int columns, int rows)
+    {
+        var position = blob.transform.position;
+        var centre = field.ToTarget(new Vector2(position.X, position.Y));
+        var scale = blob.transform.lossyScale;
+        float reach = blob.size.Length() / 2f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * field.PixelsPerUnit + 1f;
+        int c0 = Math.Max(0, (int)MathF.Floor((centre.X - reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((centre.X + reach) / Tile));
+        int r0 = Math.Max(0, (int)MathF.Floor((centre.Y - reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((centre.Y + reach) / Tile));
+        for (int r = r0; r <= r1; r++)
+        {
+            for (int c = c0; c <= c1; c++)
+            {
+                _covered[r * columns + c] = true;
+            }
+        }
     }
 
     private static void DrawBlob(WorldDrawContext field, LiquidBlob blob)

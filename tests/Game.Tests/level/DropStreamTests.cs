@@ -105,6 +105,25 @@ public class DropStreamTests
     }
 
     [Fact]
+    public void A_sleeping_heap_runs_out_when_its_floor_goes()
+    {
+        using var stage = new LiquidStage();
+        stage.Block("Left", -1.1f, -1f, 0.6f, 4f);
+        stage.Block("Right", 1.1f, -1f, 0.6f, 4f);
+        var pin = stage.Block("Pin", 0f, -2.3f, 2.8f, 0.6f, tag: "Pin");
+        var spawner = stage.Place("WaterStream", 0f, -1.5f).GetComponent<DropSpawner>()!;
+        spawner.count = 60;
+        spawner.area = new Vector2(1.6f, 1f);
+        stage.RunSeconds(3f);
+        Assert.All(spawner.drops, d => Assert.True(d.GetComponent<Rigidbody2D>()!.IsSleeping()));
+
+        EngineObject.Destroy(pin);
+        stage.RunSeconds(1f);
+
+        Assert.All(spawner.drops, d => Assert.True(d.transform.position.Y < -3f, $"a drop stayed at {d.transform.position.Y}"));
+    }
+
+    [Fact]
     public void A_heap_is_laid_in_touching_rows_across_the_area_and_a_tap_pours_at_its_rate_until_stopped()
     {
         using var stage = new LiquidStage();
@@ -125,6 +144,10 @@ public class DropStreamTests
         var shifted = heap.drops[10].transform.position;
         Assert.Equal(new Vector2(-0.8f, -0.4f + 0.174f), new Vector2(shifted.X, shifted.Y), new Vector2Comparer(0.011f));
         Assert.All(heap.drops, d => Assert.InRange(d.transform.position.X, -1f, 1f));
+        // Touching, never overlapping: a shifted row that would stick out holds one drop fewer.
+        var places = heap.drops.Select(d => new Vector2(d.transform.position.X, d.transform.position.Y)).ToList();
+        float closest = places.SelectMany((a, i) => places.Skip(i + 1).Select(b => Vector2.Distance(a, b))).Min();
+        Assert.InRange(closest, 0.2f - 0.03f, 0.21f);
         Assert.Empty(tap.drops);
 
         Time.timeScale = 1f;

@@ -38,10 +38,10 @@ public class GoalTests
     {
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
-        var princess = Part("Princess", 0f, Stand).GetComponent<VantokPrincess>()!;
+        var princess = Part("Princess", 0f, PrincessStand).GetComponent<VantokPrincess>()!;
         stage.Steps(1);
         bool fromAbove = dy > 1f;
-        var other = Thing(tag, fromAbove ? 0f : -0.45f, Stand + dy, new Vector2(0.4f, 0.4f));
+        var other = Thing(tag, fromAbove ? 0f : -0.45f, PrincessStand + dy, new Vector2(0.4f, 0.4f));
         other.GetComponent<Rigidbody2D>()!.velocity = fromAbove ? new Vector2(0f, -2f) : new Vector2(1f, 0f);
         stage.Steps(20);
         Assert.Equal(dies, princess.isDied);
@@ -128,6 +128,20 @@ public class GoalTests
         Assert.Equal(key ? 1 : 0, GameObject.FindGameObjectsWithTag("Key").Length);
         Assert.Equal(30, GameObject.FindGameObjectsWithTag("Coin").Length);
         Assert.NotNull(spawner.coinPre);
+    }
+
+    [Fact]
+    public void A_goal_spawner_of_no_gold_spawns_only_the_key()
+    {
+        using var stage = new LevelStage(6);
+        var go = new GameObject("GoalSpawner");
+        go.SetActive(false);
+        var spawner = go.AddComponent<VantokGoalSpawner>();
+        spawner.totalCoin = 0;
+        go.SetActive(true);
+        Assert.NotNull(spawner.keyNode);
+        Assert.Null(spawner.coinPre);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Coin"));
     }
 
     [Fact]

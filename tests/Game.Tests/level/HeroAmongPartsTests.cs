@@ -32,6 +32,21 @@ public class HeroAmongPartsTests
         Assert.True(hero.isDied);
     }
 
+    [Theory]
+    [InlineData("Goblin", 0.55f)]
+    [InlineData("Scorpion", 0.4f)]
+    public void An_armed_hero_shoots_a_goblin_or_the_smaller_scorpion_standing_on_his_floor(string part, float feet)
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var hero = Hero(0f, Stand, h => h.state = VantokHero.PlayerState.Attack);
+        var goblin = Part(part, -1.6f, feet).GetComponent<VantokGoblin>()!;
+        goblin.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation; // out of his reach
+        stage.Host.RunUntil(() => goblin.isDied || hero.isDied, 200);
+        Assert.True(goblin.isDied);
+        Assert.False(hero.isDied);
+    }
+
     [Fact]
     public void A_weight_dropped_on_him_loses()
     {

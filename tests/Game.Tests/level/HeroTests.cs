@@ -68,8 +68,8 @@ public class HeroTests
     public void He_seeks_the_princess_only_when_she_is_near_and_low(float dx, float princessY, bool goes)
     {
         using var stage = new LevelStage();
-        Block(0f, princessY - Stand, 30f);
-        var hero = Hero(0f, princessY);
+        Block(0f, princessY - PrincessStand, 30f);
+        var hero = Hero(0f, princessY - PrincessStand + Stand);
         Part("Princess", dx, princessY);
         stage.Seconds(2.1f);
         Assert.Equal(goes ? MathF.Sign(dx) : 0f, hero.moveHorizontal);
@@ -82,7 +82,7 @@ public class HeroTests
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
         var hero = Hero(0f, Stand);
-        var princess = Part("Princess", 1.5f, Stand).GetComponent<VantokPrincess>()!;
+        var princess = Part("Princess", 1.5f, PrincessStand).GetComponent<VantokPrincess>()!;
         stage.Seconds(2.1f);
         Assert.Equal(0f, hero.moveHorizontal); // she is not below −1.9
         hero.moveHorizontal = 1f;
@@ -90,6 +90,22 @@ public class HeroTests
         Assert.Equal(new[] { "win" }, stage.Screen.Outcomes);
         Assert.Equal(VantokHero.PlayerState.Win, hero.state);
         Assert.Equal(VantokPrincess.PlayerState.Win, princess.state);
+    }
+
+    [Fact]
+    public void A_hero_who_lost_the_level_does_not_make_the_princess_cheer()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var hero = Hero(0f, Stand);
+        var princess = Part("Princess", 1.5f, PrincessStand).GetComponent<VantokPrincess>()!;
+        stage.Steps(1);
+        stage.Manager.GameOver(DieReason.Hero);
+        hero.isDied = true;
+        hero._rigidbody!.velocity = new Vector2(8f, 0f); // his body slides into her
+        stage.Seconds(1f);
+        Assert.True(X(hero) > 1.5f - 0.5f, "he reached her");
+        Assert.Equal(VantokPrincess.PlayerState.Idle, princess.state);
     }
 
     /// <summary>A pin far from the stage with the children a pin needs; it blocks nothing.</summary>

@@ -48,7 +48,7 @@ public class LavaWaterBodyTests
     }
 
     [Fact]
-    public void Lava_touching_a_weapon_switches_weapon_and_lava_apart_until_the_next_level()
+    public void Lava_touching_a_gun_burns_it_away_and_switches_weapon_and_lava_apart_until_the_next_level()
     {
         using var stage = new LiquidStage();
         int sword = VantokLayers.Layer(VantokLayers.Sword), lavaLayer = VantokLayers.Layer(VantokLayers.Lava);
@@ -62,6 +62,9 @@ public class LavaWaterBodyTests
 
         Assert.True(Physics2D.GetIgnoreLayerCollision(sword, lavaLayer));
         Assert.True(lava.IsAlive);
+        Assert.True(gun.IsAlive);
+        stage.RunSeconds(2.05f);
+        Assert.False(gun.IsAlive);
         stage.Game.ResetCollision();
         Assert.False(Physics2D.GetIgnoreLayerCollision(sword, lavaLayer));
     }

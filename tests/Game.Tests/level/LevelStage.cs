@@ -37,8 +37,11 @@ internal sealed class LevelStage : IDisposable
 {
     public const float Step = 0.02f;
 
-    /// <summary>Where the hero's and the princess's origins are when they stand on a floor whose top is at y 0.</summary>
-    public const float Stand = 0.3f;
+    /// <summary>Where the hero's origin is when he stands on a floor whose top is at y 0.</summary>
+    public const float Stand = 0.2f;
+
+    /// <summary>Where the princess's origin is when she stands on a floor whose top is at y 0.</summary>
+    public const float PrincessStand = 0.3f;
 
     public LevelStage(int playerLevel = 1)
     {

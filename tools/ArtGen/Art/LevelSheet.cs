@@ -42,6 +42,7 @@ public static class LevelSheet
         new SpriteDef("pin_handle", 92, 76, c => { c.Translate(88, 38); Pins.Handle(c, PlainPin, 92); }, new SKPoint(88, 38)),
         Box("stone", 128, (c, x, y, s) => Tiles.StoneBlock(c, x, y, s, 5)),
         Box("stone_small", 48, (c, x, y, s) => Tiles.StoneBlock(c, x, y, s, 6)),
+        S("lava_rock", 128, 128, c => Tiles.CooledLava(c, 128), Border.All(40)),
         Box("lava_drop", 48, (c, x, y, s) => Props.Drop(c, x, y, s, Palette.Lava, glow: true)),
         Box("water_drop", 48, (c, x, y, s) => Props.Drop(c, x, y, s, Palette.Water, glow: false)),
         S("drop_soft", 64, 64, c => Props.SoftDot(c, 64, SKColors.White)),

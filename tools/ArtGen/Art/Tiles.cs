@@ -171,4 +171,19 @@ public static class Tiles
         using var crack = Shapes.SmoothOpen(cx - s * 0.1f, cy - s * 0.3f, cx + s * 0.02f, cy - s * 0.1f, cx - s * 0.06f, cy + s * 0.05f);
         Toon.Line(c, crack, Palette.Stone.Dark, MathF.Max(2, s * 0.025f));
     }
+
+    /// <summary>Lava cooled into a slab: dark rounded basalt with a few embers still glowing in its cracks.</summary>
+    public static void CooledLava(SKCanvas c, int size)
+    {
+        float inset = 4, r = size * 0.22f;
+        using var slab = Shapes.RoundRect(inset, inset, size - 2 * inset, size - 2 * inset, r);
+        Toon.Fill(c, slab, Palette.Stone.Darker(0.45f), new Shading(ShadowDepth: 0.18f, RimDepth: 0.1f, Gloss: 0.12f, Ink: 3.5f));
+        for (int i = 0; i < 3; i++)
+        {
+            float x = size * (0.3f + 0.22f * i + 0.05f * Hash.Unit(11, i)), y = size * (0.35f + 0.3f * Hash.Unit(13, i));
+            using var crack = Shapes.SmoothOpen(x - size * 0.08f, y - size * 0.06f, x, y, x + size * 0.05f, y + size * 0.09f);
+            Toon.Line(c, crack, Colors.Rgba(0xFF7A1C, 150), 5f);
+            Toon.Line(c, crack, Colors.Rgba(0xFFD04A, 220), 2f);
+        }
+    }
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Vantok.Platform.Liquid;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Scenes;
+using Vantok.Platform.Tests.Rendering;
+
+namespace Vantok.Platform.Tests.Liquid;
+
+public class LiquidSurfaceTests
+{
+    // The surface is set after the blob is enabled, as code does: it joins then.
+    private static GameObject Blob(Material surface, float x, float y, LiquidBlobShape shape = LiquidBlobShape.Circle)
+    {
+        var go = new GameObject("Drop");
+        go.transform.position = new Vector3(x, y, 0f);
+        var blob = go.AddComponent<LiquidBlob>();
+        blob.shape = shape;
+        blob.surface = surface;
+        return go;
+    }
+
+    /// <summary>Per surface: the blob quads drawn into its field, and the shaded quads drawn from it.</summary>
+    private static Dictionary<Material, (int Blobs, List<DrawCommand> Shaded)> Surfaces(IReadOnlyList<DrawCommand> commands)
+    {
+        var result = new Dictionary<Material, (int, List<DrawCommand>)>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Kind != DrawCommandKind.BeginTarget)
+            {
+                continue;
+            }
+            var field = commands[i].Target!;
+            int blobs = 0;
+            for (i++; commands[i].Kind != DrawCommandKind.EndTarget; i++)
+            {
+                blobs += commands[i].Kind == DrawCommandKind.Quad ? 1 : 0;
+            }
+            var shaded = commands.Where(c => c.Kind == DrawCommandKind.Quad && ReferenceEquals(c.Texture, field)).ToList();
+            result[shaded[0].Material!] = (blobs, shaded);
+        }
+        return result;
+    }
+
+    [Fact]
+    public void Blobs_of_one_material_share_one_field_and_are_shaded_only_where_they_are()
+    {
+        using var world = new RenderWorld();
+        world.AddCamera();
+        var lava = new Material(new Shader("Lava", null, null));
+        var water = new Material(new Shader("Water", null, null));
+        Blob(lava, -1f, -3f);
+        Blob(lava, -0.8f, -3f);
+        var pool = Blob(lava, 1f, 3f, LiquidBlobShape.Box);
+        pool.GetComponent<LiquidBlob>()!.size = new Vector2(1f, 0.6f);
+        Blob(water, 0f, 0f);
+        world.Host.RunFrames(1);
+
+        var surfaces = Surfaces(world.Recorder.Capture());
+
+        Assert.Equal(2, surfaces.Count);
+        // Two discs and a box cut in nine pieces.
+        Assert.Equal(2 + 9, surfaces[lava].Blobs);
+        Assert.Equal(1, surfaces[water].Blobs);
+        float screen = world.Recorder.Width * world.Recorder.Height;
+        float covered = surfaces[lava].Shaded.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y));
+        Assert.InRange(covered, 1f, screen / 10f);
+        Assert.True(lava.HasProperty("texel") && lava.HasProperty("time") && lava.HasProperty("pixelsPerUnit"));
+
+        pool.SetActive(false);
+        world.Host.RunFrames(1);
+        Assert.Equal(2, Surfaces(world.Recorder.Capture())[lava].Blobs);
+    }
+
+    [Fact]
+    public void A_surface_with_no_blob_left_draws_nothing()
+    {
+        using var world = new RenderWorld();
+        world.AddCamera();
+        var lava = new Material(new Shader("Lava", null, null));
+        var drop = Blob(lava, 0f, 0f);
+        world.Host.RunFrames(1);
+        EngineObject.Destroy(drop);
+        world.Host.RunFrames(1);
+
+        Assert.DoesNotContain(world.Recorder.Capture(), c => c.Kind == DrawCommandKind.BeginTarget);
+    }
+
+    [Fact]
+    public void A_material_file_names_sprites_for_its_samplers_and_says_which_one_is_missing()
+    {
+        using var world = new RenderWorld();
+        world.WritePng("Art/fill.png", 64, 32);
+        world.Write("Shaders/Liquid.fs", "#version 330\nvoid main() {}\n");
+        world.Write("Materials/Good.material.json", """{"shader": "Liquid", "textures": {"pattern": "Art/fill"}}""");
+        world.Write("Materials/Bad.material.json", """{"shader": "Liquid", "textures": {"pattern": "Art/none"}}""");
+
+        var good = Platform.Resources.Resources.Load<Material>("Materials/Good");
+        var (name, sprite) = Assert.Single(good.textures);
+        Assert.Equal(("pattern", 64), (name, sprite.texture.width));
+        Assert.Equal(new Vector4(0.5f / 64, 0.5f / 32, 63f / 64, 31f / 32), good.GetVector("patternRect"));
+
+        var error = Assert.ThrowsAny<Exception>(() => Platform.Resources.Resources.Load<Material>("Materials/Bad"));
+        Assert.Contains("textures.pattern", error.Message);
+    }
+}
