@@ -7,8 +7,8 @@ public readonly record struct LayerMask(int value)
 
     public static implicit operator LayerMask(int value) => new(value);
 
-    /// <summary>The mask of the named layers; a name the layer table lacks is an error.</summary>
-    public static int GetMask(params string[] layerNames)
+    /// <summary>The mask of the named layers; a name the layer table lacks is an error. The names come as a span, so the rays cast every step allocate nothing.</summary>
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (var name in layerNames)
