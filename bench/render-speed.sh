@@ -25,3 +25,5 @@ echo "launch to first frame:      $(printf '%s\n' "${first[@]}" | median) ms (me
 echo "launch to first menu frame: $(printf '%s\n' "${menu[@]}" | median) ms (median of $runs; runs: ${menu[*]})"
 xvfb-run -a -s "$screen" dotnet bench/Render.Bench/bin/Release/net10.0/Vantok.Render.Bench.dll --width 720 --height 1280
 xvfb-run -a -s "$screen" dotnet bench/Render.Bench/bin/Release/net10.0/Vantok.Render.Bench.dll --width 720 --height 1280 --scene Gallery
+# Level 17 has the most bodies of the shipped levels (bench/Level.Bench finds it).
+xvfb-run -a -s "$screen" dotnet bench/Render.Bench/bin/Release/net10.0/Vantok.Render.Bench.dll --width 720 --height 1280 --level 17
