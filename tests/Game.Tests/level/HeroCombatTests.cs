@@ -77,6 +77,25 @@ public class HeroCombatTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 0.45f)]  // into a wall 0.8 away: spent when it gets there
+    [InlineData(false, 3.1f)]  // into nothing: gone after its lifetime
+    public void A_bullet_that_hits_no_target_is_spent(bool wall, float seconds)
+    {
+        using var stage = new LevelStage();
+        if (wall)
+        {
+            Block(-1f, 2f, 0.4f, 3f);
+        }
+        var bullet = Part("Bullet", 0f, 0.5f);
+        bullet.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-2f, 0f);
+
+        stage.Seconds(seconds - 0.2f);
+        Assert.True(bullet.IsAlive);
+        stage.Seconds(0.3f);
+        Assert.False(bullet.IsAlive);
+    }
+
     [Fact]
     public void An_unarmed_hero_and_a_wall_between_shoot_nothing()
     {
