@@ -28,7 +28,10 @@ public sealed class AdCardOptions
 /// </summary>
 public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
 {
-    private const int BannerHeight = 56;
+    // Sizes in pixels of a game area 800 pixels high; every size follows the area's height, so
+    // the banner takes the same share of the screen (the share the layouts leave free) at any size.
+    private const float ReferenceHeight = 800f;
+    private const float BannerHeight = 56f;
     private static readonly Color Dim = new(0.05f, 0.03f, 0.07f, 0.88f);
     private static readonly Color CardColor = new(0.22f, 0.15f, 0.27f, 1f);
     private static readonly Color Accent = new(1f, 0.78f, 0.3f, 1f);
@@ -111,7 +114,7 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
         _card.Watched = Now - _card.ShownAt;
         var pointer = _engine.Pointer;
         if (pointer.PressedThisFrame && CloseButtonShown(_card)
-            && CloseButton(_engine.ScreenWidth).Contains(new Vector2(pointer.Position.X, _engine.ScreenHeight - pointer.Position.Y)))
+            && CloseButton(_engine.ScreenWidth, _engine.ScreenHeight).Contains(new Vector2(pointer.Position.X, _engine.ScreenHeight - pointer.Position.Y)))
         {
             Close();
         }
@@ -135,16 +138,23 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
         Post("onShowVideoAdEnd", "");
     }
 
-    private static Rect CloseButton(int width) => new(width - 64, 16, 48, 48);
+    private static float Scale(float areaHeight) => areaHeight / ReferenceHeight;
+
+    private static Rect CloseButton(float width, float height)
+    {
+        float k = Scale(height);
+        return new Rect(width - 64 * k, 16 * k, 48 * k, 48 * k);
+    }
 
     public void Draw(DrawList list)
     {
+        float k = Scale(list.Height);
         if (_banners.Count > 0 && _card is null)
         {
-            var strip = new Rect(0, list.Height - BannerHeight, list.Width, BannerHeight);
+            var strip = new Rect(0, list.Height - BannerHeight * k, list.Width, BannerHeight * k);
             list.FillRect(strip, CardColor);
-            list.FillRect(new Rect(0, strip.yMin, list.Width, 3), Accent);
-            list.Text("Vantok · new stages every week", null, 20, Color.white, strip, TextAnchor.MiddleCenter);
+            list.FillRect(new Rect(0, strip.yMin, list.Width, 3 * k), Accent);
+            list.Text("Vantok · new stages every week", null, 20 * k, Color.white, strip, TextAnchor.MiddleCenter);
         }
         if (_card is null)
         {
@@ -153,27 +163,27 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
         list.FillRect(new Rect(0, 0, list.Width, list.Height), Dim);
         var card = new Rect(list.Width * 0.08f, list.Height * 0.22f, list.Width * 0.84f, list.Height * 0.5f);
         list.FillRect(card, CardColor);
-        list.FillRect(new Rect(card.xMin, card.yMin, card.width, 6), Accent);
+        list.FillRect(new Rect(card.xMin, card.yMin, card.width, 6 * k), Accent);
         bool video = _card.Kind == CardKind.Video;
-        list.Text(video ? "Reward video" : "Advertisement", null, 30, Accent,
-            new Rect(card.xMin, card.yMin + 24, card.width, 40), TextAnchor.MiddleCenter);
-        list.Text("Pull the pins. Save the princess.", null, 22, Color.white,
-            new Rect(card.xMin, card.yMin + card.height * 0.35f, card.width, 40), TextAnchor.MiddleCenter);
+        list.Text(video ? "Reward video" : "Advertisement", null, 30 * k, Accent,
+            new Rect(card.xMin, card.yMin + 24 * k, card.width, 40 * k), TextAnchor.MiddleCenter);
+        list.Text("Pull the pins. Save the princess.", null, 22 * k, Color.white,
+            new Rect(card.xMin, card.yMin + card.height * 0.35f, card.width, 40 * k), TextAnchor.MiddleCenter);
         if (video)
         {
             float left = Math.Max(0f, _options.VideoSeconds - _card.Watched);
             string line = left > 0 ? $"Reward in {MathF.Ceiling(left):0} s" : "Reward earned! Close to collect.";
-            list.Text(line, null, 24, Color.white, new Rect(card.xMin, card.yMax - 90, card.width, 40), TextAnchor.MiddleCenter);
+            list.Text(line, null, 24 * k, Color.white, new Rect(card.xMin, card.yMax - 90 * k, card.width, 40 * k), TextAnchor.MiddleCenter);
             float done = 1f - left / _options.VideoSeconds;
-            var bar = new Rect(card.xMin + 30, card.yMax - 40, card.width - 60, 12);
+            var bar = new Rect(card.xMin + 30 * k, card.yMax - 40 * k, card.width - 60 * k, 12 * k);
             list.FillRect(bar, new Color(0, 0, 0, 0.5f));
             list.FillRect(new Rect(bar.xMin, bar.yMin, bar.width * done, bar.height), Accent);
         }
         if (CloseButtonShown(_card))
         {
-            var close = CloseButton(list.Width);
+            var close = CloseButton(list.Width, list.Height);
             list.FillRect(close, new Color(0, 0, 0, 0.6f));
-            list.Text("X", null, 28, Color.white, close, TextAnchor.MiddleCenter);
+            list.Text("X", null, 28 * k, Color.white, close, TextAnchor.MiddleCenter);
         }
     }
 

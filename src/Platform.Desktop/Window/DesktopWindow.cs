@@ -56,7 +56,7 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
             throw new WindowUnavailableException("the window could not be opened (see the graphics log above)");
         }
         _open = true;
-        // Escape is the game's back button, not a way to close the window.
+        // Raylib closes the window on Escape by default; here only the window's own close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         return new DesktopWindow();

@@ -157,6 +157,21 @@ public class ResultDialogTests
     }
 
     [Fact]
+    public void No_thanks_on_the_unlock_takes_a_real_tap_and_closes_it_without_the_skin()
+    {
+        using var h = new LevelScreenHost("{\"level\":3,\"skinPercent\":1,\"waitSkinId\":4}");
+        bool closed = false;
+        var unlock = VantokGetSkinComponent.CreateAndPop(() => closed = true);
+        h.Host.RunSeconds(0.5f);
+
+        Vantok.Game.Tests.Dialogs.DialogHost.ClickOnScene(h.Host, unlock.transform.Find("BtnNo")!);
+
+        Assert.True(closed);
+        Assert.False(unlock.IsAlive);
+        Assert.False(Players.HasSkin(4, ItemType.SKIN));
+    }
+
+    [Fact]
     public void Every_skin_owned_hides_the_skin_part_and_leaves_the_progress_alone()
     {
         var owned = string.Join(",", Enumerable.Range(1, 18).Select(id => $"\"{id}\":true"));

@@ -67,6 +67,29 @@ public class DesktopAdCardsTests
     }
 
     [Fact]
+    public void In_a_smaller_game_area_the_close_button_shrinks_with_the_card_and_still_closes_it()
+    {
+        var (bridge, cards, seen) = Cards();
+        using (bridge)
+        using (seen)
+        {
+            var e = bridge.Engine;
+            (e.ScreenWidth, e.ScreenHeight) = (337, 600);
+            cards.ShowRewardVideo("revive");
+            bridge.Host.RunSeconds(6f);
+
+            // Near the area's top-right corner: outside a button of the 800-pixel size, inside the shrunk one.
+            bridge.Host.Pointer.Press(e.ScreenWidth - 14, e.ScreenHeight - 14);
+            bridge.Host.RunFrames(1);
+            bridge.Host.Pointer.Release();
+            bridge.Host.RunFrames(2);
+
+            Assert.False(cards.IsCardShown);
+            Assert.Equal(new[] { "video began", "video finished skipped=False", "video ended" }, seen.Seen);
+        }
+    }
+
+    [Fact]
     public void Test_modes_answer_at_once_or_offer_no_video()
     {
         var (bridge, cards, seen) = Cards(new AdCardOptions { Instant = true });
