@@ -38,6 +38,23 @@ public sealed record LevelReport(int Level, string? Problem, IReadOnlyList<RunRe
     }
 }
 
+/// <summary>One level played with several random seeds: the reports of the seeds it failed with.</summary>
+public sealed record SeedSweepReport(int Level, IReadOnlyList<int> Seeds, IReadOnlyList<(int Seed, LevelReport Report)> Failures)
+{
+    public bool Passed => Failures.Count == 0;
+
+    /// <summary>One line when every seed passed, else one line for each seed that failed.</summary>
+    public IEnumerable<string> Lines()
+    {
+        if (Passed)
+        {
+            string head = $"Level {Level.ToString(CultureInfo.InvariantCulture),-3} ok  ";
+            return [$"{head}  all {Seeds.Count.ToString(CultureInfo.InvariantCulture)} seeds"];
+        }
+        return Failures.Select(f => $"{f.Report.Line()} (seed {f.Seed.ToString(CultureInfo.InvariantCulture)})");
+    }
+}
+
 /// <summary>
 /// Finds the level templates "Level N.json" of the content folder with their solution files
 /// "Level N.solution.json" beside them, and plays every recorded run.
@@ -53,12 +70,12 @@ public sealed class LevelChecker
     private static readonly Regex SolutionFileName = new(@"^Level ([1-9][0-9]*)\.solution\.json$", RegexOptions.CultureInvariant);
 
     private readonly string _contentFolder;
-    private readonly LevelPlayer _player;
+    private readonly int _seed;
 
     public LevelChecker(string contentFolder, int seed = Seed)
     {
         _contentFolder = contentFolder;
-        _player = new LevelPlayer(contentFolder, seed);
+        _seed = seed;
     }
 
     private string Folder => Path.Combine(_contentFolder, LevelsFolder);
@@ -83,14 +100,32 @@ public sealed class LevelChecker
     public string SolutionPath(int level) =>
         Path.Combine(Folder, "Level " + level.ToString(CultureInfo.InvariantCulture) + SolutionFile.Suffix);
 
-    public LevelReport Check(int level)
+    public LevelReport Check(int level) => Check(level, _seed);
+
+    /// <summary>Plays every run of the level once with each seed.</summary>
+    public SeedSweepReport Check(int level, IReadOnlyList<int> seeds)
     {
+        var failures = new List<(int, LevelReport)>();
+        foreach (int seed in seeds)
+        {
+            var report = Check(level, seed);
+            if (!report.Passed)
+            {
+                failures.Add((seed, report));
+            }
+        }
+        return new SeedSweepReport(level, seeds, failures);
+    }
+
+    private LevelReport Check(int level, int seed)
+    {
+        var player = new LevelPlayer(_contentFolder, seed);
         string templateFile = VantokLevelManager.LevelPath(level) + ".json";
         if (!File.Exists(Path.Combine(_contentFolder, templateFile)))
         {
             return new LevelReport(level, $"{templateFile} is missing", Array.Empty<RunReport>());
         }
-        if (_player.LoadProblem(level) is { } problem)
+        if (player.LoadProblem(level) is { } problem)
         {
             return new LevelReport(level, $"cannot load: {problem}", Array.Empty<RunReport>());
         }
@@ -103,7 +138,7 @@ public sealed class LevelChecker
         {
             return new LevelReport(level, e.Message, Array.Empty<RunReport>());
         }
-        var runs = solution.Runs.Select(run => new RunReport(run, _player.Play(level, run))).ToList();
+        var runs = solution.Runs.Select(run => new RunReport(run, player.Play(level, run))).ToList();
         return new LevelReport(level, null, runs);
     }
 }

@@ -5,13 +5,14 @@ namespace Vantok.Tools.LevelCheck;
 
 public static class Program
 {
-    private const string Usage = "usage: LevelCheck [--content DIR] [--seed N] [LEVEL | FIRST-LAST]...";
+    private const string Usage = "usage: LevelCheck [--content DIR] [--seed N | --seeds FIRST-LAST] [LEVEL | FIRST-LAST]...";
 
     // dotnet run --project tools/LevelCheck [-- 3 7-9]
     public static int Main(string[] args)
     {
         string content = ContentLocator.Find();
         int seed = LevelChecker.Seed;
+        List<int>? seeds = null;
         var wanted = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -23,7 +24,12 @@ public static class Program
             {
                 i++;
             }
-            else if (ParseLevels(args[i]) is { } levels)
+            else if (args[i] == "--seeds" && i + 1 < args.Length && ParseRange(args[i + 1]) is { } range)
+            {
+                seeds = range.ToList();
+                i++;
+            }
+            else if (ParseRange(args[i]) is { } levels)
             {
                 wanted.AddRange(levels);
             }
@@ -45,18 +51,34 @@ public static class Program
         int failed = 0;
         foreach (int level in levelsToCheck)
         {
-            var report = checker.Check(level);
-            Console.WriteLine(report.Line());
-            if (!report.Passed)
+            bool passed;
+            if (seeds is null)
+            {
+                var report = checker.Check(level);
+                Console.WriteLine(report.Line());
+                passed = report.Passed;
+            }
+            else
+            {
+                var sweep = checker.Check(level, seeds);
+                foreach (string line in sweep.Lines())
+                {
+                    Console.WriteLine(line);
+                }
+                passed = sweep.Passed;
+            }
+            if (!passed)
             {
                 failed++;
             }
         }
-        Console.WriteLine($"{levelsToCheck.Count} levels checked, {failed} failed");
+        string over = seeds is null ? "" : $" over {seeds.Count} seeds";
+        Console.WriteLine($"{levelsToCheck.Count} levels checked{over}, {failed} failed");
         return failed == 0 ? 0 : 1;
     }
 
-    private static IEnumerable<int>? ParseLevels(string text)
+    /// <summary>"N" or "FIRST-LAST" of positive numbers, FIRST not above LAST; null otherwise.</summary>
+    private static IEnumerable<int>? ParseRange(string text)
     {
         var parts = text.Split('-');
         if (parts.Length is < 1 or > 2 || !parts.All(p => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -39,6 +40,7 @@ internal sealed class PhysicsWorld
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _tableVersion = LayerTable.Version;
         _contacts = new ContactEvents(_world);
+        _world.ContactManager.EndContact = WakeSeparated;
         Queries = new PhysicsQueries(_world);
         engine.AddSystem(FramePhase.PhysicsStep, Step);
     }
@@ -319,6 +321,33 @@ internal sealed class PhysicsWorld
         if (c.PhysicsLayer != c.AppliedLayer)
         {
             Log.Error($"{c.Describe()}: layer {c.AppliedLayer} is not 0 to 31; it collides and is found as layer 0");
+        }
+    }
+
+    /// <summary>
+    /// A quiet body whose support falls away would go straight back to sleep in the air (see
+    /// <see cref="Rest"/>): a parting wakes both sides with the full time to sleep again.
+    /// </summary>
+    private static void WakeSeparated(Contact contact)
+    {
+        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+        {
+            return;
+        }
+        Wake(contact.FixtureA.Body);
+        Wake(contact.FixtureB.Body);
+    }
+
+    private static void Wake(Body body)
+    {
+        if (body.BodyType != BodyType.Dynamic)
+        {
+            return;
+        }
+        body.Awake = true;
+        if (body.Tag is BodyLink link)
+        {
+            link.QuietTime = 0f;
         }
     }
 

@@ -45,11 +45,32 @@ public sealed partial class LevelCheckTests : IDisposable
         Assert.Equal(checker.Check(1).Line(), checker.Check(1).Line());
     }
 
+    [Fact]
+    public void Over_several_seeds_a_level_gets_one_line_when_all_pass_else_one_for_each_failing_seed()
+    {
+        var checker = new LevelChecker(_content.Folder);
+        int[] seeds = [3, 9];
+
+        var passing = checker.Check(1, seeds);
+        var failing = checker.Check(2, seeds);
+
+        Assert.True(passing.Passed);
+        Assert.Equal(new[] { "Level 1   ok    all 2 seeds" }, passing.Lines());
+        Assert.False(failing.Passed);
+        Assert.Equal(new[] { 3, 9 }, failing.Failures.Select(f => f.Seed));
+        Assert.Collection(failing.Lines(),
+            line => Assert.EndsWith("no active object has that name (seed 3)", line),
+            line => Assert.EndsWith("no active object has that name (seed 9)", line));
+    }
+
     [Theory]
-    [InlineData("1", 0)]
-    [InlineData("1-2", 1)]
-    [InlineData("x", 2)]
-    public void The_exit_code_says_whether_every_level_behaved(string levels, int exitCode)
+    [InlineData(new[] { "1" }, 0)]
+    [InlineData(new[] { "1-2" }, 1)]
+    [InlineData(new[] { "--seeds", "1-3", "1" }, 0)]
+    [InlineData(new[] { "--seeds", "4", "2" }, 1)]
+    [InlineData(new[] { "x" }, 2)]
+    [InlineData(new[] { "--seeds", "3-1", "1" }, 2)]
+    public void The_exit_code_says_whether_every_level_behaved(string[] arguments, int exitCode)
     {
         var output = Console.Out;
         var errors = Console.Error;
@@ -57,7 +78,7 @@ public sealed partial class LevelCheckTests : IDisposable
         Console.SetError(TextWriter.Null);
         try
         {
-            Assert.Equal(exitCode, Program.Main(new[] { "--content", _content.Folder, levels }));
+            Assert.Equal(exitCode, Program.Main(["--content", _content.Folder, .. arguments]));
         }
         finally
         {

@@ -54,6 +54,50 @@ public class PileTests
         Assert.Contains(bodies, b => !b.IsSleeping());
     }
 
+    // Layouts where, before the fix, pieces leaning on a wall slept on in the air.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(29)]
+    [InlineData(37)]
+    [InlineData(40)]
+    [InlineData(58)]
+    public void A_sleeping_heap_on_a_shelf_pulled_away_falls_as_a_whole(int layout)
+    {
+        using var scene = new PhysicsScene();
+        Bodies.Floor(top: FloorTop, width: 4f);
+        Bodies.Box("Left", new Vector2(-1.225f, 2f), new Vector2(0.6f, 13f));
+        Bodies.Box("Right", new Vector2(1.225f, 2f), new Vector2(0.6f, 13f));
+        var shelf = Bodies.Box("Shelf", new Vector2(0f, -1f), new Vector2(1.85f, 0.2f), RigidbodyType2D.Kinematic);
+        // Rough bars and coins dropped in a clump, as a heap of treasure is: some end leaning on the walls and on each other.
+        var random = new Random(layout);
+        var heap = new List<GameObject>();
+        for (int i = 0; i < 20; i++)
+        {
+            var at = new Vector2(random.NextSingle() * 0.5f - 0.25f, -0.45f + random.NextSingle() * 0.5f - 0.25f);
+            var piece = random.Next(2) == 0
+                ? Bodies.Box($"Bar {i}", at, new Vector2(0.4f, 0.22f), RigidbodyType2D.Dynamic)
+                : Bodies.Ball($"Coin {i}", at, 0.11f);
+            piece.GetComponent<Collider2D>()!.friction = 0.9f;
+            piece.GetComponent<Rigidbody2D>()!.gravityScale = 1.5f;
+            heap.Add(piece);
+        }
+        // The heap settles, and its quiet pieces sleep, on the shelf.
+        scene.Steps(100);
+
+        var pull = shelf.GetComponent<Rigidbody2D>()!;
+        for (int i = 1; i <= 20; i++)
+        {
+            pull.MovePosition(new Vector2(i * 0.3f, -1f));
+            scene.Steps(1);
+        }
+        scene.Steps(150);
+
+        // Nothing is left hanging where the shelf was.
+        Assert.All(heap, p => Assert.True(p.transform.position.Y < -1.5f, $"{p.name} stayed at {p.transform.position}"));
+    }
+
     [Fact]
     public void The_same_scene_run_twice_ends_bit_for_bit_the_same()
     {
