@@ -1,10 +1,10 @@
+using Quibbet;
 using Vantok.App;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
-using Quibbet;
 using Vantok.Progress;
 using Vantok.Screens;
 

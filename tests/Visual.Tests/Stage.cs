@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vantok.App;
 using Vantok.Platform.Desktop;
-using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Imaging;
+using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;

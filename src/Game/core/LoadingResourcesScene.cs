@@ -1,9 +1,9 @@
 using System.Collections;
 using Vantok.Audio;
 using Vantok.Dialogs;
-using Vantok.Progress;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Tweening;
+using Vantok.Progress;
 
 namespace Vantok.Core;
 

@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Vantok.Platform.Core;
-using Texture = Vantok.Platform.Rendering.Texture;
-using RenderTexture = Vantok.Platform.Rendering.RenderTexture;
 using EngineTexture2D = Vantok.Platform.Rendering.Texture2D;
+using RenderTexture = Vantok.Platform.Rendering.RenderTexture;
+using Texture = Vantok.Platform.Rendering.Texture;
 
 namespace Vantok.Platform.Desktop.Rendering;
 

@@ -1,9 +1,9 @@
 using Vantok.App;
 using Vantok.Core;
 using Vantok.Platform.Core;
+using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Desktop.Native;
 
 namespace Vantok.Game.Tests.Core;
 

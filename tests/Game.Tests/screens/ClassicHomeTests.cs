@@ -1,5 +1,4 @@
 using Vantok.Dialogs;
-using Vantok.Progress;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
@@ -8,6 +7,7 @@ using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
 using Vantok.Platform.UI;
+using Vantok.Progress;
 using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Screens;

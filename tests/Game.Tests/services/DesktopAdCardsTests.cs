@@ -1,7 +1,7 @@
+using System.Numerics;
 using Vantok.Core;
 using Vantok.Game.Tests.Core;
 using Vantok.Platform.Desktop.Native;
-using System.Numerics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
 

@@ -1,5 +1,5 @@
-using Vantok.Core;
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Liquid;
 using Vantok.Platform.Resources;
