@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Level;
-using Vantok.Platform.Core;
 using Vantok.Platform.Liquid;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;

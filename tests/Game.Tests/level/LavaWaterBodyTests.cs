@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vantok.Level;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;

@@ -1,6 +1,5 @@
 using Vantok.Platform.Liquid;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Templates;
 
 namespace Vantok.Game.Tests.Level;

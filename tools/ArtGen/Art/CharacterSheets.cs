@@ -1,5 +1,4 @@
 using Vantok.Tools.ArtGen.Art.Characters;
-using Vantok.Tools.ArtGen.Packing;
 
 namespace Vantok.Tools.ArtGen.Art;
 

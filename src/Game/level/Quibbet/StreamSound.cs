@@ -2,7 +2,6 @@ using Vantok.Audio;
 using Vantok.Platform.Audio;
 using Vantok.Platform.Liquid;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Scenes;
 
 namespace Quibbet;
 
