@@ -27,11 +27,12 @@ public static class Program
         int level = Arg(args, "--level", 0);
         string? sceneName = level > 0 ? GameMan.GameSceneName : TextArg(args, "--scene");
         bool liquids = Array.IndexOf(args, "--liquids") >= 0;
-        var dataFolder = Directory.CreateTempSubdirectory("vantok-bench-");
+        // The game keeps its store in a folder of its own, made only when a game scene is measured.
+        var dataFolder = sceneName is null ? null : Directory.CreateTempSubdirectory("vantok-bench-");
         using var host = sceneName is null ? new HeadlessHost() : null;
         using var game = sceneName is null
             ? null
-            : GameLauncher.CreateEngine(new LaunchOptions { DataFolder = dataFolder.FullName, Ads = "none", Seed = 1 });
+            : GameLauncher.CreateEngine(new LaunchOptions { DataFolder = dataFolder!.FullName, Ads = "none", Seed = 1 });
         var engine = host?.Engine ?? game!;
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Vantok render bench" });
         using var desktop = new DesktopHost(engine, window);
@@ -87,7 +88,7 @@ public static class Program
         Console.WriteLine(string.Create(c, $"{what} at {width}x{height}, {frames} frames:"));
         Console.WriteLine(string.Create(c, $"  frame  mean {total.Average():0.00} ms, median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));
         Console.WriteLine(string.Create(c, $"  tick {Median(tick):0.00} ms, draw list {Median(build):0.00} ms, raylib draw + swap {Median(draw):0.00} ms (medians)"));
-        dataFolder.Delete(recursive: true);
+        dataFolder?.Delete(recursive: true);
         return 0;
     }
 
