@@ -69,7 +69,8 @@ public static class GameLauncher
                 });
             }
         }
-        int errors = engine.Lifecycle.HookErrors.Count;
+        // Every failing hook is logged as an error too, and so is a scene that cannot be loaded.
+        int errors = engine.Logger.ErrorCount;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
         return errors == 0 ? 0 : 1;
     }
