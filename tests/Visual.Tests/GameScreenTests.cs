@@ -27,10 +27,11 @@ public class GameScreenTests
     }
 
     [ScreenshotFact]
-    public void The_splash_shows_the_title_and_a_filling_bar_then_the_menu_follows()
+    public void The_splash_shows_the_title_and_its_bar_until_the_menu_is_ready()
     {
         using var stage = GameStage(GameLauncher.StartSceneName);
-        ScreenshotAssert.Matches(stage.Shoot(12), "splash");
+        // The frame in which the set-up ran and the menu's load began.
+        ScreenshotAssert.Matches(stage.Shoot(1), "splash");
         ScreenshotAssert.Matches(stage.Shoot(60), "menu");
     }
 
