@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
         Window = window;
         var content = engine.Options.ContentFolder;
         Renderer = new RaylibRenderer(GlyphSet.ForContent(content), DefaultFont(content));
+        TextureFiles.Of(engine).Opened += Renderer.Prefetch;
         engine.SetPointerDevice(window);
         UpdateScreenSize();
     }
@@ -125,6 +126,12 @@ public sealed class DesktopHost : IDisposable
 
     private void DeliverWindowState()
     {
+        if (Window.FullscreenKeyPressed)
+        {
+            Window.ToggleFullscreen();
+            Log.Info(Window.IsFullscreen ? "fullscreen" : "back in the window");
+        }
+        Window.Track();
         UpdateScreenSize();
         if (_engine.TargetFrameRate != _targetFrameRate)
         {
@@ -145,11 +152,16 @@ public sealed class DesktopHost : IDisposable
             Log.Info(minimized ? "window minimised: game paused" : "window restored: game resumed");
             _engine.SendApplicationPause(minimized);
         }
+        if (Window.BackKeyPressed)
+        {
+            _engine.SendBack();
+        }
     }
 
     public void Dispose()
     {
         _engine.SetPointerDevice(null);
+        TextureFiles.Of(_engine).Opened -= Renderer.Prefetch;
         Renderer.Dispose();
     }
 }
