@@ -149,9 +149,25 @@ public static class GameLauncher
             if (!menu && engine.Scenes.ActiveScene.name == LoadingScene.MenuSceneName)
             {
                 menu = true;
-                Log.Info($"first menu frame drawn {processStart + launched.Elapsed.TotalMilliseconds:0} ms after the process started");
+                Log.Info($"first menu frame drawn {processStart + launched.Elapsed.TotalMilliseconds:0} ms after the process started; peak memory {PeakMemoryMiB()} MiB");
             }
         };
+    }
+
+    /// <summary>The most resident memory the process has had so far (Linux), or "unknown".</summary>
+    private static string PeakMemoryMiB()
+    {
+        const string key = "VmHWM:";
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal));
+            var kilobytes = line?[key.Length..].Trim().Split(' ')[0];
+            return long.TryParse(kilobytes, CultureInfo.InvariantCulture, out long kb) ? (kb / 1024.0).ToString("0", CultureInfo.InvariantCulture) : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     /// <summary>The engine with everything the game expects installed (also used by tests).</summary>
