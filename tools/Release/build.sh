@@ -13,7 +13,7 @@ if [ -e "$out" ] && [ -n "$(ls -A "$out")" ] && [ ! -x "$out/Vantok" ]; then
 fi
 rm -rf "$out"
 dotnet publish "$root/src/App" -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true \
-  -p:SatelliteResourceLanguages=en -v q -nologo -o "$out"
+  -p:PublishReadyToRunComposite=true -p:SatelliteResourceLanguages=en -v q -nologo -o "$out"
 cp -r "$root/content" "$out/content"
 cp "$root/content/Vantok/Art/Icon.png" "$out/vantok.png"
 cp "$root/tools/Release/vantok.desktop" "$out/vantok.desktop"
