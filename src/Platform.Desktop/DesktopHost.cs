@@ -41,6 +41,10 @@ public sealed class DesktopHost : IDisposable
         var content = engine.Options.ContentFolder;
         Renderer = new RaylibRenderer(GlyphSet.ForContent(content), DefaultFont(content));
         engine.SetPointerDevice(window);
+        if (!window.ClicksQueued)
+        {
+            Log.Warning("mouse button events cannot be queued: the button is read once a frame, so a click within one frame is lost");
+        }
         UpdateScreenSize();
     }
 
