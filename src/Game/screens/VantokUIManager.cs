@@ -167,7 +167,19 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         yield return new WaitForSeconds(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
-        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), null);
+        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), OnLossDialogClosed);
+    }
+
+    /// <summary>
+    /// A granted revive plays the level again at once: no interstitial, and no second failure
+    /// counted for the try that was already counted as lost.
+    /// </summary>
+    private static void OnLossDialogClosed(bool revived)
+    {
+        if (revived)
+        {
+            GameMan.Instance.CheckAndEnterGameScene();
+        }
     }
 
     private static int CurrentLevel() => VantokLevelManager._instance?.currentLevel ?? Players.GetLevel();
