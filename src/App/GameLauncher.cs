@@ -29,6 +29,11 @@ public static class GameLauncher
             Console.Error.WriteLine(problem);
             return 2;
         }
+        if (options.Language is { } wanted && LanguageProblem(wanted) is { } unknown)
+        {
+            Console.Error.WriteLine(unknown);
+            return 2;
+        }
         using var engine = CreateEngine(options);
         int frames;
         if (options.Headless)
@@ -103,6 +108,16 @@ public static class GameLauncher
             return $"--width and --height must be positive, got {options.Width} × {options.Height}";
         }
         return options.Frames < 0 ? $"--frames must be 0 or more, got {options.Frames}" : null;
+    }
+
+    /// <summary>Why the game cannot start in that language: it is none of the shipped ones (their names are listed).</summary>
+    public static string? LanguageProblem(string name)
+    {
+        var folder = Path.Combine(ContentLocator.Find(), "Localization");
+        var shipped = LanguageFileReader.ReadFolder(folder, _ => { }).Select(l => l.Name).ToList();
+        return shipped.Contains(name, StringComparer.Ordinal)
+            ? null
+            : $"--language {name} is not a shipped language; the languages are: {string.Join(", ", shipped)}";
     }
 
     /// <summary>Logs how long after launch the first frame, and the first frame of the menu, were on screen.</summary>

@@ -7,7 +7,7 @@ using Vantok.Services;
 
 namespace Vantok.Dialogs;
 
-/// <summary>The sound, music and vibration switches, the version, and a feedback mail.</summary>
+/// <summary>The sound, music and vibration switches, the language, the version, and a feedback mail.</summary>
 public sealed class SettingComponent : Component
 {
     /// <summary>Shared by the collection's titles, so it carries no title prefix.</summary>
@@ -20,6 +20,9 @@ public sealed class SettingComponent : Component
     public GameObject ndVibrateOn = null!;
     public GameObject ndVibrateOff = null!;
     public Text lblVersion = null!;
+
+    /// <summary>The language row: each press takes the next shipped language.</summary>
+    public Button? btnLanguage;
 
     private static AudioPlayer Audio => AudioPlayer.Instance;
 
@@ -37,6 +40,11 @@ public sealed class SettingComponent : Component
         UpdateMusic();
         UpdateVibrate();
         lblVersion.text = "v" + Utils.GetVersion();
+        if (btnLanguage is not null)
+        {
+            // A language pinned at launch cannot be changed here.
+            btnLanguage.interactable = LanguageChoice.CanChoose;
+        }
     }
 
     public void UpdateAudio() => Show(ndAudioOn, ndAudioOff, Audio.IsEffectOn());
@@ -78,6 +86,12 @@ public sealed class SettingComponent : Component
         Audio.PlayEffectByKey("button");
         Audio.SetVibrateOn(!Audio.IsVibrateOn());
         UpdateVibrate();
+    }
+
+    public void LanguageClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        LanguageChoice.ChooseNext();
     }
 
     /// <summary>Opens a feedback mail; the dialog stays open.</summary>

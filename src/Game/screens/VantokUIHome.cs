@@ -34,7 +34,7 @@ public sealed class VantokUIHome : Component
     {
         if (lblLevel is not null)
         {
-            lblLevel.text = Localization.Current.Translate("home_level_title", Players.GetLevel());
+            LocalizedText.Show(lblLevel, "home_level_title", Players.GetLevel());
         }
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
         // The game's music starts here already, and goes on into the levels.

@@ -61,7 +61,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         }
         if (lblLevel is not null)
         {
-            lblLevel.text = Localization.Current.Translate("level_num_title", level);
+            LocalizedText.Show(lblLevel, "level_num_title", level);
         }
         if (ndTopUI is not null && Utils.IsNotchScreen())
         {
