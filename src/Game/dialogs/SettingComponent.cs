@@ -26,6 +26,14 @@ public sealed class SettingComponent : Component
 
     private static AudioPlayer Audio => AudioPlayer.Instance;
 
+    protected override void Awake() => ShareManager.Instance.EmailFailed += OnEmailFailed;
+
+    protected override void OnDestroy() => ShareManager.Instance.EmailFailed -= OnEmailFailed;
+
+    /// <summary>Without a mail program the player still learns where to write.</summary>
+    private void OnEmailFailed(string address) =>
+        NoticeComponent.CreateAndPopYes(Localization.Current.Translate("feed_back_no_mail", address), null);
+
     public static SettingComponent CreateAndPop()
     {
         var dialog = DialogTemplate.Instantiate<SettingComponent>(VIEW_PATH);

@@ -16,6 +16,9 @@ public sealed class DesktopNativeLayer : INativeLayer
     /// <summary>The class name the build settings bind to.</summary>
     public const string ClassName = "desktop";
 
+    /// <summary>The callback sent, with the address as its argument, when no program could open a mail.</summary>
+    public const string MailFailedCallback = "onSendEmailFailed";
+
     private readonly Engine _engine;
     private readonly IDesktopAds _ads;
     private readonly IUriOpener _opener;
@@ -148,7 +151,9 @@ public sealed class DesktopNativeLayer : INativeLayer
     private void SendEmail(string address, string subject, string body)
     {
         Log.Info($"mail to '{address}' handed to the system's mail handler");
-        _opener.Open(MailtoUri.Build(address, subject, body));
+        var messages = NativeMessages.For(_engine);
+        _opener.Open(MailtoUri.Build(address, subject, body),
+            () => messages.Post(NativeMessages.ReceiverObjectName, MailFailedCallback, address));
     }
 
     private static int Flag(bool value) => value ? 1 : 0;

@@ -152,4 +152,25 @@ public class SettingDialogTests
         Assert.Equal("English", Localization.Current.CurrentLanguage);
         Assert.Equal("", PlayerPrefs.GetString(LanguageChoice.StoreKey));
     }
+
+    [Fact]
+    public void Feedback_that_no_mail_program_could_open_shows_a_notice_with_the_address_over_the_settings()
+    {
+        using var h = new DialogHost();
+        var settings = SettingComponent.CreateAndPop();
+        h.Progress.Native.Callback("onSendEmailFailed", "feedback@vantok.game");
+        h.Host.RunFrames(1);
+
+        var notice = DialogHost.Top<NoticeComponent>();
+        Assert.Contains("feedback@vantok.game", notice.lbInfo.text);
+        Assert.Equal(DialogHost.Translate("feed_back_no_mail").Replace("{0}", "feedback@vantok.game"), notice.lbInfo.text);
+        h.Tap(DialogHost.Child(notice, "ndYesParent/BtnOk"));
+        Assert.Same(settings, DialogHost.Top<SettingComponent>());
+
+        // A closed settings dialog no longer answers.
+        DialogHost.Dialogs.CloseAll();
+        h.Progress.Native.Callback("onSendEmailFailed", "feedback@vantok.game");
+        h.Host.RunFrames(1);
+        Assert.False(DialogHost.Dialogs.HasDialog());
+    }
 }

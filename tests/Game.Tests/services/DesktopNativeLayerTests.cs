@@ -3,6 +3,7 @@ using Vantok.Game.Tests.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Native;
+using Vantok.Platform.Scenes;
 
 namespace Vantok.Game.Tests.Services;
 
@@ -12,7 +13,28 @@ public class DesktopNativeLayerTests
     {
         public List<string> Opened { get; } = new();
 
-        public void Open(string uri) => Opened.Add(uri);
+        /// <summary>When set, no program opens anything, as on a machine without a mail program.</summary>
+        public bool Fails { get; set; }
+
+        public void Open(string uri, Action failed)
+        {
+            Opened.Add(uri);
+            if (Fails)
+            {
+                failed();
+            }
+        }
+    }
+
+    private sealed class CallbackLog : Component, INativeMessageReceiver
+    {
+        public List<string> Received { get; } = new();
+
+        public bool Receive(string method, string arg)
+        {
+            Received.Add($"{method}({arg})");
+            return true;
+        }
     }
 
     private sealed class RecordingAds : IDesktopAds
@@ -226,6 +248,21 @@ public class DesktopNativeLayerTests
         layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
 
         Assert.Equal(["mailto:feedback@vantok.game?subject=VantokFeedback&body=Tell%20us"], opener.Opened);
+    }
+
+    [Fact]
+    public void Mail_that_nothing_could_open_is_reported_back_to_the_game_with_its_address()
+    {
+        using var d = new Desktop();
+        var log = new GameObject(NativeMessages.ReceiverObjectName).AddComponent<CallbackLog>();
+        d.Layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
+        d.Bridge.Host.RunFrames(1);
+        Assert.Empty(log.Received);
+
+        d.Opener.Fails = true;
+        d.Layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
+        d.Bridge.Host.RunFrames(1);
+        Assert.Equal(["onSendEmailFailed(feedback@vantok.game)"], log.Received);
     }
 
     [Fact]
