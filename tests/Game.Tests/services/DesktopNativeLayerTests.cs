@@ -1,8 +1,10 @@
+using System.Numerics;
 using System.Text.Json;
 using Vantok.Game.Tests.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Native;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 
 namespace Vantok.Game.Tests.Services;
@@ -263,6 +265,29 @@ public class DesktopNativeLayerTests
         d.Layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
         d.Bridge.Host.RunFrames(1);
         Assert.Equal(["onSendEmailFailed(feedback@vantok.game)"], log.Received);
+    }
+
+    [Fact]
+    public void Vibration_shakes_the_view_a_few_pixels_and_dies_away_the_long_one_later()
+    {
+        using var d = new Desktop();
+        var shake = ViewShake.For(d.Bridge.Engine);
+        var host = d.Bridge.Host;
+        Assert.Equal(Vector2.Zero, shake.Offset);
+        foreach (var (method, seconds) in new[] { ("vibrateShort", 0.15f), ("vibrateLong", 0.4f) })
+        {
+            d.Layer.CallStatic(method, []);
+            var seen = new List<Vector2>();
+            for (float t = 0f; t < seconds - 0.02f; t += host.FrameSeconds)
+            {
+                host.RunFrames(1);
+                seen.Add(shake.Offset);
+            }
+            Assert.Contains(seen, o => o != Vector2.Zero);
+            Assert.All(seen, o => Assert.True(MathF.Abs(o.X) <= 10f && MathF.Abs(o.Y) <= 10f, $"{method} moved the view by {o}"));
+            host.RunSeconds(0.05f);
+            Assert.Equal(Vector2.Zero, shake.Offset);
+        }
     }
 
     [Fact]
