@@ -31,8 +31,10 @@ public sealed class VantokPinLong : Component
     private const float ShakeLegSpeed = 10f;
     private const string HandleName = "Handle";
 
-    /// <summary>The warm tint of a pin while a finger holds it.</summary>
-    private static readonly Color PressedTint = new(1f, 0.82f, 0.42f);
+    private const string GlowSprite = "Vantok/Atlases/UIKit/glow";
+    private const float GlowMargin = 0.3f;
+    private const float GlowThickness = 1.5f;
+    private static readonly Color GlowColor = new(1f, 0.92f, 0.45f, 1f);
 
     public bool swipedRight;
     public bool swipedLeft;
@@ -64,6 +66,7 @@ public sealed class VantokPinLong : Component
 
     private TTListenerSelector? _skinListener;
     private bool _highlighted;
+    private GameObject? _glow;
 
     protected override void Awake()
     {
@@ -119,7 +122,7 @@ public sealed class VantokPinLong : Component
         waypoints = new[] { start, start + AlongPath(PullDistance) };
     }
 
-    /// <summary>Tints bar and ring while the pin is held, so the player sees which pin the finger took.</summary>
+    /// <summary>A warm glow behind bar and ring while the pin is held, so the player sees which pin the finger took.</summary>
     private void Highlight(bool on)
     {
         if (on == _highlighted)
@@ -127,14 +130,34 @@ public sealed class VantokPinLong : Component
             return;
         }
         _highlighted = on;
-        var tint = on ? PressedTint : Color.white;
-        foreach (var part in new[] { _spin, _box?.Find(HandleName) })
+        if (on && _glow is null)
         {
-            if (part?.GetComponent<SpriteRenderer>() is { } renderer)
-            {
-                renderer.color = tint;
-            }
+            _glow = MakeGlow();
         }
+        _glow?.SetActive(on);
+    }
+
+    private GameObject? MakeGlow()
+    {
+        var sprite = Sprite.Load(GlowSprite);
+        var bar = _box!.Find("Bar")?.GetComponent<BoxCollider2D>();
+        var skin = _spin!.GetComponent<SpriteRenderer>();
+        if (sprite is null || bar is null)
+        {
+            return null;
+        }
+        var glow = new GameObject("Highlight");
+        glow.transform.SetParent(_box, worldPositionStays: false);
+        // Over the bar from its tail to just past the ring, which sits at the front end.
+        float length = bar.size.X + GlowMargin * 2f + VantokPinShape.HandleReach;
+        glow.transform.localPosition = new Vector3(bar.offset.X + VantokPinShape.HandleReach / 2f, bar.offset.Y, 0f);
+        float across = sprite.rect.width / sprite.pixelsPerUnit;
+        glow.transform.localScale = new Vector3(length / across, GlowThickness / across, 1f);
+        var renderer = glow.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.color = GlowColor;
+        renderer.sortingOrder = (skin?.sortingOrder ?? 20) - 1;
+        return glow;
     }
 
     public void OnUpdateSkin(TTEvent e)

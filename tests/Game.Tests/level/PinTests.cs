@@ -197,28 +197,25 @@ public class PinTests
     }
 
     [Fact]
-    public void A_held_pin_lights_up_and_goes_back_to_its_colours_when_let_go()
+    public void A_held_pin_lights_up_and_goes_dark_when_let_go()
     {
         using var level = new LevelHost();
         level.Play(LevelHost.EmptyLevel);
         var held = LevelHost.Pin("Held", 0f, 0f);
         var other = LevelHost.Pin("Other", 0f, -2f);
         level.Host.RunFrames(1);
-        static Color Bar(VantokPinLong pin) => pin._spin!.GetComponent<SpriteRenderer>()!.color;
-        static Color Ring(VantokPinLong pin) => pin._box!.Find("Handle")!.GetComponent<SpriteRenderer>()!.color;
+        static bool Lit(VantokPinLong pin) => pin._box!.Find("Highlight") is { } glow && glow.gameObject.activeSelf;
 
         var at = WorldPointer.ScreenOf(Vector2.Zero);
         level.Host.Pointer.Press(at.X, at.Y);
         level.Host.RunSeconds(0.2f);
-        Assert.NotEqual(Color.white, Bar(held));
-        Assert.Equal(Bar(held), Ring(held));
-        Assert.Equal(Color.white, Bar(other));
+        Assert.True(Lit(held));
+        Assert.False(Lit(other));
         level.Host.Pointer.Release();
         level.Host.RunFrames(1);
         // The tap pulled it; a pin on its way out is no longer lit.
         Assert.True(held.isMoving);
-        Assert.Equal(Color.white, Bar(held));
-        Assert.Equal(Color.white, Ring(held));
+        Assert.False(Lit(held));
     }
 
     [Fact]
