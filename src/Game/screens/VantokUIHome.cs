@@ -1,7 +1,6 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
 using Vantok.Progress;

@@ -4,7 +4,6 @@ using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vantok.Level;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
