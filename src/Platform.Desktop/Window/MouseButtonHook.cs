@@ -19,16 +19,12 @@ internal static unsafe class MouseButtonHook
     private static readonly Queue<(bool Pressed, Vector2 WindowPosition)> Changes = new();
     private static delegate* unmanaged<IntPtr, int, int, int, void> _raylibCallback;
 
-    /// <summary>True once the hook is in place; false when the library's symbols could not be found.</summary>
-    public static bool Installed { get; private set; }
-
-    /// <summary>Puts the hook in front of raylib's callback for the current window; call once the window is open.</summary>
+    /// <summary>
+    /// Puts the hook in front of raylib's callback for the window just opened (each new window
+    /// needs it again); false when the library's symbols could not be found.
+    /// </summary>
     public static bool Install()
     {
-        if (Installed)
-        {
-            return true;
-        }
         string? path = LoadedLibraryPath("libraylib");
         if (path is null || !NativeLibrary.TryLoad(path, out var handle))
         {
@@ -52,8 +48,14 @@ internal static unsafe class MouseButtonHook
         {
             return false;
         }
-        _raylibCallback = (delegate* unmanaged<IntPtr, int, int, int, void>)set(window, &OnMouseButton);
-        Installed = true;
+        delegate* unmanaged<IntPtr, int, int, int, void> ours = &OnMouseButton;
+        var previous = (delegate* unmanaged<IntPtr, int, int, int, void>)set(window, ours);
+        // Hooking the same window twice must not make the hook call itself.
+        if ((nint)previous != (nint)ours)
+        {
+            _raylibCallback = previous;
+        }
+        Changes.Clear();
         return true;
     }
 
