@@ -21,6 +21,7 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
 {
     private static bool _open;
     private WindowPlacement? _windowed;
+    private bool _sampledDown;
 
     private DesktopWindow()
     {
@@ -65,7 +66,7 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         {
             PlaceOnAMonitor(position.X, position.Y);
         }
-        var window = new DesktopWindow();
+        var window = new DesktopWindow { ClicksQueued = MouseButtonHook.Install() };
         window.Track();
         return window;
     }
@@ -109,6 +110,12 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
     /// <summary>Escape was pressed since the last frame: the player asks to go back.</summary>
     public bool BackKeyPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
 
+    /// <summary>
+    /// True when every press and release is queued as it happens; false when the button's state
+    /// is only sampled once a frame (a press and release within one frame are then lost).
+    /// </summary>
+    public bool ClicksQueued { get; private init; }
+
     public int WindowWidth => Raylib.GetScreenWidth();
 
     public int WindowHeight => Raylib.GetScreenHeight();
@@ -142,9 +149,22 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         return WindowWidth == width && WindowHeight == height;
     }
 
-    bool IPointerDevice.IsPressed => Raylib.IsMouseButtonDown(MouseButton.Left);
-
     Vector2 IPointerDevice.Position => Area.FromWindow(Raylib.GetMousePosition());
+
+    PointerChange? IPointerDevice.TakeChange()
+    {
+        if (ClicksQueued)
+        {
+            return MouseButtonHook.TryTake(out bool pressed, out var at) ? new PointerChange(pressed, Area.FromWindow(at)) : null;
+        }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down == _sampledDown)
+        {
+            return null;
+        }
+        _sampledDown = down;
+        return new PointerChange(down, Area.FromWindow(Raylib.GetMousePosition()));
+    }
 
     public void BeginFrame() => Raylib.BeginDrawing();
 
