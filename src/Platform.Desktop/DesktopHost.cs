@@ -132,6 +132,7 @@ public sealed class DesktopHost : IDisposable
 
     private void DeliverWindowState()
     {
+        Window.ReadKeys();
         if (Window.FullscreenKeyPressed)
         {
             Window.ToggleFullscreen();

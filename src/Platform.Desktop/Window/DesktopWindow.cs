@@ -104,11 +104,25 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
     /// <summary>Between the window and the whole screen; leaving fullscreen brings back the window's place and size.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>F11 was pressed since the last frame.</summary>
-    public bool FullscreenKeyPressed => Raylib.IsKeyPressed(KeyboardKey.F11);
+    /// <summary>F11 was pressed since the last frame (after <see cref="ReadKeys"/>).</summary>
+    public bool FullscreenKeyPressed { get; private set; }
 
-    /// <summary>Escape was pressed since the last frame: the player asks to go back.</summary>
-    public bool BackKeyPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
+    /// <summary>Escape was pressed since the last frame: the player asks to go back (after <see cref="ReadKeys"/>).</summary>
+    public bool BackKeyPressed { get; private set; }
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib's queue, which keeps a press even
+    /// when its release came in the same frame (a key's down state would have missed it).
+    /// </summary>
+    public void ReadKeys()
+    {
+        FullscreenKeyPressed = BackKeyPressed = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            FullscreenKeyPressed |= key == KeyboardKey.F11;
+            BackKeyPressed |= key == KeyboardKey.Escape;
+        }
+    }
 
     /// <summary>
     /// True when every press and release is queued as it happens; false when the button's state
