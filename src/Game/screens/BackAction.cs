@@ -8,7 +8,8 @@ namespace Vantok.Screens;
 /// <summary>
 /// What going back does: it presses the top dialog's close button; without a dialog it takes the
 /// screen's own way back (the level screen's home button, a collection scene's back button).
-/// Where there is no way back, as on the home screen, nothing happens: going back never quits.
+/// Where there is no way back, as on the home screen, or while an ad covers the game, nothing
+/// happens: going back never quits.
 /// </summary>
 public static class BackAction
 {
@@ -18,6 +19,11 @@ public static class BackAction
 
     public static void GoBack()
     {
+        // An ad card over the game has its own close button; what lies below must not react.
+        if (EventSystem.Of(Engine.Current).IsCovered)
+        {
+            return;
+        }
         var dialogs = DialogManager.Instance;
         if (dialogs.HasDialog())
         {

@@ -1,5 +1,6 @@
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Platform.UI;
 
 namespace Vantok.Game.Tests.EndToEnd;
 
@@ -26,6 +27,12 @@ public sealed class BackKeyTests : IDisposable
 
         game.Tap("Home/BtnSetting");
         Assert.NotNull(PlayerSession.Top<SettingComponent>());
+        // While something covers the game (an ad card), the dialog below stays.
+        bool covered = true;
+        EventSystem.Of(engine).AddOverlay(() => covered);
+        Back();
+        Assert.NotNull(PlayerSession.Top<SettingComponent>());
+        covered = false;
         Back();
         Assert.Empty(PlayerSession.Dialogs.dialogStack);
         Assert.Equal(LoadingScene.MenuSceneName, PlayerSession.ActiveScene);
