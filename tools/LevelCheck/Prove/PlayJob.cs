@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantok.Level;
 
 namespace Vantok.Tools.LevelCheck.Prove;
@@ -48,18 +47,9 @@ public sealed record PlayResult(
 
     public string Describe()
     {
-        if (Error is not null)
-        {
-            return Error;
-        }
-        string seconds = Seconds.ToString("0.00", CultureInfo.InvariantCulture);
-        return Outcome switch
-        {
-            Expectation.Win => $"won in {seconds} s",
-            Expectation.Lose => $"lost ({Reason}) in {seconds} s",
-            _ => Stuck.Count > 0
-                ? $"no outcome in {seconds} s, {string.Join(", ", Stuck.Select(s => $"'{s}'"))} stuck"
-                : $"no outcome in {seconds} s",
-        };
+        string described = new RunResult(Outcome, Reason, Seconds, Error).Describe();
+        return Error is null && Outcome is null && Stuck.Count > 0
+            ? $"{described}, {string.Join(", ", Stuck.Select(s => $"'{s}'"))} stuck"
+            : described;
     }
 }
