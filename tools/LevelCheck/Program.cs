@@ -121,10 +121,10 @@ public static class Program
             var report = prover.Prove(level);
             Console.WriteLine($"{report.Line()} [{Seconds(watch)}]");
             failed += report.Passed ? 0 : 1;
-            orders += report.Orders.Count;
+            orders += report.Orders.Count / 2;
             plays += report.PlayedOrders + report.Timing.Count;
         }
-        Console.WriteLine($"{levels.Count} levels proved, {failed} failed: {orders} orders, {plays} plays in {Seconds(total)} with {workers} workers");
+        Console.WriteLine($"{levels.Count} levels proved, {failed} failed: {orders} orders × 2 paces, {plays} plays in {Seconds(total)} with {workers} workers");
         return failed == 0 ? 0 : 1;
     }
 
