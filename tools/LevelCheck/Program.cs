@@ -77,7 +77,7 @@ public static class Program
         }
         if (prove)
         {
-            return Prove(content, levelsToCheck, workers);
+            return Prove(content, levelsToCheck, workers, seed);
         }
         int failed = 0;
         foreach (int level in levelsToCheck)
@@ -109,10 +109,10 @@ public static class Program
     }
 
     /// <summary>Proves each level with worker processes (in this process with one worker) and prints its line and how long it took.</summary>
-    private static int Prove(string content, IReadOnlyList<int> levels, int workers)
+    private static int Prove(string content, IReadOnlyList<int> levels, int workers, int seed)
     {
         using IPlayRunner runner = workers == 1 ? new InProcessRunner(content) : new WorkerPool(content, workers);
-        var prover = new LevelProver(content, runner);
+        var prover = new LevelProver(content, runner, seed);
         var total = Stopwatch.StartNew();
         int failed = 0, orders = 0, plays = 0;
         foreach (int level in levels)

@@ -22,17 +22,20 @@ public sealed class LevelProver
     private readonly string _contentFolder;
     private readonly LevelChecker _checker;
     private readonly IPlayRunner _runner;
+    private readonly int _seed;
 
-    public LevelProver(string contentFolder, IPlayRunner runner)
+    /// <param name="seed">The random seed of the orders and of the delayed solutions (the seed sweep has its own).</param>
+    public LevelProver(string contentFolder, IPlayRunner runner, int seed = LevelChecker.Seed)
     {
         _contentFolder = contentFolder;
-        _checker = new LevelChecker(contentFolder);
+        _checker = new LevelChecker(contentFolder, seed);
         _runner = runner;
+        _seed = seed;
     }
 
     public ProveReport Prove(int level)
     {
-        if (_checker.Prepare(level, LevelChecker.Seed, out var solution) is { } problem)
+        if (_checker.Prepare(level, _seed, out var solution) is { } problem)
         {
             return ProveReport.Broken(level, problem);
         }
@@ -53,7 +56,7 @@ public sealed class LevelProver
 
     private IReadOnlyList<string> FindActions(int level, out string? problem)
     {
-        using var session = new LevelSession(_contentFolder, LevelChecker.Seed);
+        using var session = new LevelSession(_contentFolder, _seed);
         try
         {
             session.Start(level);
@@ -95,7 +98,7 @@ public sealed class LevelProver
     {
         var known = orders.Select(order => KnownOutcome(order, decided)).ToList();
         var toPlay = orders.Where((_, i) => known[i] is null).ToList();
-        var played = _runner.Run(toPlay.Select(order => PlayJob.ForOrder(level, pace, order)).ToList());
+        var played = _runner.Run(toPlay.Select(order => PlayJob.ForOrder(level, _seed, pace, order)).ToList());
         var outcomes = new List<OrderOutcome>();
         int next = 0;
         for (int i = 0; i < orders.Count; i++)
@@ -185,11 +188,11 @@ public sealed class LevelProver
             {
                 float delay = d * DelayStep;
                 string by = "+" + delay.ToString("0.00", CultureInfo.InvariantCulture) + " s";
-                variants.Add(($"{run.Name}, every step {by}", Delayed(run, delay, _ => true), LevelChecker.Seed));
+                variants.Add(($"{run.Name}, every step {by}", Delayed(run, delay, _ => true), _seed));
                 for (int s = 0; s < run.Steps.Count && run.Steps.Count > 1; s++)
                 {
                     int only = s;
-                    variants.Add(($"{run.Name}, step {(s + 1).ToString(CultureInfo.InvariantCulture)} {by}", Delayed(run, delay, i => i == only), LevelChecker.Seed));
+                    variants.Add(($"{run.Name}, step {(s + 1).ToString(CultureInfo.InvariantCulture)} {by}", Delayed(run, delay, i => i == only), _seed));
                 }
             }
         }

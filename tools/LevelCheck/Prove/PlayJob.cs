@@ -18,7 +18,7 @@ public enum Pace
 /// </summary>
 public sealed record PlayJob(int Level, int Seed, Pace Pace, IReadOnlyList<string> Order, Run? Run)
 {
-    public static PlayJob ForOrder(int level, Pace pace, IReadOnlyList<string> order) => new(level, LevelChecker.Seed, pace, order, null);
+    public static PlayJob ForOrder(int level, int seed, Pace pace, IReadOnlyList<string> order) => new(level, seed, pace, order, null);
 
     public static PlayJob ForRun(int level, int seed, Run run) => new(level, seed, Pace.Player, Array.Empty<string>(), run);
 }
