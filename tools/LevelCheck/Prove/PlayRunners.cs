@@ -106,9 +106,9 @@ public sealed class WorkerPool : IPlayRunner
                 }
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or JsonException)
         {
-            // A worker that died mid-job answers nothing.
+            // A worker that died mid-job, or garbled its answer, answers nothing.
         }
         return null;
     }
