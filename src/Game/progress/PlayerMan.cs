@@ -25,6 +25,10 @@ public sealed class PlayerMan : Singleton<PlayerMan>
 
     public bool inited;
 
+    // Set while a player action runs: its steps change the record in memory and it is written once at the end.
+    private int _actionDepth;
+    private bool _actionChanged;
+
     /// <summary>The record in memory; set by <see cref="InitData"/>, before any screen reads it.</summary>
     public PlayerInfo player = null!;
 
@@ -55,7 +59,34 @@ public sealed class PlayerMan : Singleton<PlayerMan>
             // Saving now would replace the stored record with an empty one.
             throw new InvalidOperationException("PlayerMan.FlushToStorage before InitData: the stored record is not loaded yet");
         }
+        if (_actionDepth > 0)
+        {
+            _actionChanged = true;
+            return;
+        }
         PlayerPrefs.SetString(PLAYER_KEY, Json.Serialize(player));
+    }
+
+    /// <summary>
+    /// Runs one player action whose steps change the record several times, and writes the record
+    /// once when it ends, so a crash leaves the action either whole or not begun. Actions nest.
+    /// </summary>
+    public void InOneSave(Action action)
+    {
+        _actionDepth++;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            _actionDepth--;
+            if (_actionDepth == 0 && _actionChanged)
+            {
+                _actionChanged = false;
+                FlushToStorage();
+            }
+        }
     }
 
     // ---- level ----

@@ -96,14 +96,18 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
 
     public void CollectKey(GameObject obj)
     {
-        Players.AddCurrentKeyCount();
+        // The key and the level it was found in are saved together, so it cannot be found twice.
+        Players.InOneSave(() =>
+        {
+            Players.AddCurrentKeyCount();
+            Players.AddKeyCollectedLevel(Players.GetLevel());
+        });
         AudioPlayer.Instance.PlayEffectByKey("get_key");
         if (keyContainer is not null)
         {
             FlyKey(obj.transform.position, keyContainer.transform);
         }
         Destroy(obj);
-        Players.AddKeyCollectedLevel(Players.GetLevel());
     }
 
     /// <summary>A key icon flies from where the key lay in the stage into the key bar, which then counts it.</summary>
