@@ -44,7 +44,13 @@ public sealed class PlayerMan : Singleton<PlayerMan>
         if (StoredRecord.Load<PlayerInfo>(PLAYER_KEY, UNREADABLE_KEY, "player record") is { } stored)
         {
             player = stored;
-            PlayerInfo.FixPlayer(player);
+            var repaired = PlayerInfo.FixPlayer(player);
+            repaired.AddRange(PlayerInfo.FixSkinIds(player, kind => ConfigMan.Instance.GetSkinListByType(kind).Count));
+            if (repaired.Count > 0)
+            {
+                // Kept in memory; the repaired record reaches the store with the next change.
+                Log.Warning($"player record under \"{PLAYER_KEY}\" repaired: {string.Join("; ", repaired)}");
+            }
         }
         else
         {
