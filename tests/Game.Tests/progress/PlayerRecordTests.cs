@@ -166,6 +166,24 @@ public class PlayerRecordTests
     }
 
     [Fact]
+    public void An_unreadable_record_is_set_aside_once_however_often_the_game_starts()
+    {
+        using var h = new ProgressHost(start: false);
+        PlayerPrefs.SetString(PlayerMan.UNREADABLE_KEY, "older damage");
+        PlayerPrefs.SetString(PlayerMan.PLAYER_KEY, "{\"level\":");
+
+        for (int start = 0; start < 3; start++)
+        {
+            Assert.Null(StoredRecord.Load<PlayerInfo>(PlayerMan.PLAYER_KEY, PlayerMan.UNREADABLE_KEY, "player record"));
+        }
+
+        Assert.Equal("older damage", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY));
+        Assert.Equal("{\"level\":", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY + "_2"));
+        Assert.False(PlayerPrefs.HasKey(PlayerMan.UNREADABLE_KEY + "_3"));
+        Assert.All(h.Bridge.LinesAt(LogLevel.Error), l => Assert.Contains($"kept it under \"{PlayerMan.UNREADABLE_KEY}_2\"", l));
+    }
+
+    [Fact]
     public void Nothing_is_saved_before_the_record_is_loaded()
     {
         using var h = new ProgressHost("{\"level\":9}", start: false);
