@@ -24,12 +24,23 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var launched = Stopwatch.StartNew();
-        if (OptionProblem(options) is { } problem)
+        if ((OptionProblem(options) ?? LaunchChecks.Problem(options, ContentLocator.Find())) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
-        using var engine = CreateEngine(options);
+        Engine engine;
+        try
+        {
+            engine = CreateEngine(options);
+        }
+        catch (StoreLocationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using var _ = engine;
+        using var stop = StopSignals.QuitOnSignal(engine);
         int frames;
         if (options.Headless)
         {
@@ -98,9 +109,9 @@ public static class GameLauncher
         {
             return "--screenshot draws in the window; it cannot be combined with --headless";
         }
-        if (options.Width <= 0 || options.Height <= 0)
+        if (options.Width is <= 0 or > Program.MaxWindowSide || options.Height is <= 0 or > Program.MaxWindowSide)
         {
-            return $"--width and --height must be positive, got {options.Width} × {options.Height}";
+            return $"--width and --height must be from 1 to {Program.MaxWindowSide}, got {options.Width} × {options.Height}";
         }
         return options.Frames < 0 ? $"--frames must be 0 or more, got {options.Frames}" : null;
     }
@@ -138,11 +149,19 @@ public static class GameLauncher
             Seed = options.Seed ?? Environment.TickCount,
         });
         Log.Info($"Vantok {engine.Options.Version}; data folder {engine.Options.DataFolder}");
-        InstallGame(engine, options.Language, new AdCardOptions
+        try
         {
-            Instant = options.Ads == "instant",
-            VideosAvailable = options.Ads != "none",
-        });
+            InstallGame(engine, options.Language, new AdCardOptions
+            {
+                Instant = options.Ads == "instant",
+                VideosAvailable = options.Ads != "none",
+            });
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
         return engine;
     }
 
