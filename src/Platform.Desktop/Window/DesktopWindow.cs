@@ -38,6 +38,7 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
             throw new WindowUnavailableException(
                 "no display: no X server answers at DISPLAY and no Wayland server at WAYLAND_DISPLAY (run under xvfb-run, or use --headless)");
         }
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
