@@ -4,6 +4,7 @@ using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
+using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
@@ -158,7 +159,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         yield return new WaitForSeconds(WinPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("success");
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
-        VantokQuibbetResultComponent.CreateAndPop(true, CurrentLevel(), null);
+        OpenResult(true);
     }
 
     public void ShowGameOver(DieReason reason)
@@ -171,7 +172,26 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         yield return new WaitForSeconds(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
-        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), null);
+        OpenResult(false);
+    }
+
+    // The outcome stands without its dialog: a win is paid its plain reward, and play goes on.
+    private static void OpenResult(bool success)
+    {
+        try
+        {
+            VantokQuibbetResultComponent.CreateAndPop(success, CurrentLevel(), null);
+        }
+        catch (Exception e) when (e is ResourceException or TemplateException or InvalidOperationException)
+        {
+            string paid = success ? $"paid the {Constant.PassRewardDiamonds} diamonds of the win and " : "";
+            Log.Error($"the result dialog could not be opened ({e.Message}); {paid}went on to the level");
+            if (success)
+            {
+                Players.AddDiamonds(Constant.PassRewardDiamonds, "pass", "none", 0, true);
+            }
+            GameMan.Instance.CheckAndEnterGameScene();
+        }
     }
 
     private static int CurrentLevel() => VantokLevelManager._instance?.currentLevel ?? Players.GetLevel();
