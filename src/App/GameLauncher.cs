@@ -41,6 +41,7 @@ public static class GameLauncher
         }
         using var _ = engine;
         using var stop = StopSignals.QuitOnSignal(engine);
+        using var failures = StartUpFailures.Watch(engine);
         int frames;
         if (options.Headless)
         {
@@ -82,7 +83,7 @@ public static class GameLauncher
         }
         int errors = engine.Lifecycle.HookErrors.Count;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
-        return errors == 0 ? 0 : 1;
+        return errors == 0 && !failures.Seen ? 0 : 1;
     }
 
     private static void OpenFirstScene(LaunchOptions options)
