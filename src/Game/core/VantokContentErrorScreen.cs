@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Dialogs;
 using Vantok.Level;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
@@ -49,31 +50,11 @@ public sealed class VantokContentErrorScreen : Component
 
     private static VantokContentErrorScreen Create()
     {
-        var root = new GameObject(ObjectName);
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        DontDestroyOnLoad(root);
-
-        var cover = new GameObject("Cover");
-        cover.transform.SetParent(root.transform, false);
-        var coverRect = cover.GetRectTransform();
-        coverRect.anchorMin = Vector2.Zero;
-        coverRect.anchorMax = Vector2.One;
-        coverRect.sizeDelta = Vector2.Zero;
-        cover.AddComponent<Image>().color = new Color(0.1f, 0.06f, 0.05f, 1f);
-
-        var text = new GameObject("Text");
-        text.transform.SetParent(cover.transform, false);
-        var textRect = text.GetRectTransform();
-        textRect.anchorMin = Vector2.Zero;
-        textRect.anchorMax = Vector2.One;
-        textRect.sizeDelta = new Vector2(-60f, -120f);
-        var label = text.AddComponent<Text>();
-        label.fontSize = 28;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = Color.white;
-
+        var root = ScreenOverlay.Create(ObjectName, SortingOrder);
+        var cover = ScreenOverlay.Band(root.transform, "Cover", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero,
+            new Color(0.1f, 0.06f, 0.05f, 1f));
         var screen = root.AddComponent<VantokContentErrorScreen>();
-        screen._label = label;
+        screen._label = ScreenOverlay.Label(cover.transform, new Vector2(60f, 120f), 28, Color.white);
         return screen;
     }
 }

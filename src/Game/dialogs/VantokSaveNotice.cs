@@ -27,35 +27,13 @@ public sealed class VantokSaveNotice : Component
     /// <summary>Makes the notice for the rest of the process; it shows itself when needed.</summary>
     public static VantokSaveNotice Create()
     {
-        var root = new GameObject(ObjectName);
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        DontDestroyOnLoad(root);
-
+        var root = ScreenOverlay.Create(ObjectName, SortingOrder);
         // A thin band along the top edge, above every screen's buttons (the banner covers the bottom).
-        var line = new GameObject("Line");
-        line.transform.SetParent(root.transform, false);
-        var rect = line.GetRectTransform();
-        rect.anchorMin = new Vector2(0f, 1f);
-        rect.anchorMax = new Vector2(1f, 1f);
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(0f, BandHeight);
-        rect.anchoredPosition = new Vector2(0f, -BandHeight / 2f);
-        line.AddComponent<Image>().color = new Color(0.08f, 0.04f, 0.02f, 0.95f);
-
-        var text = new GameObject("Text");
-        text.transform.SetParent(line.transform, false);
-        var textRect = text.GetRectTransform();
-        textRect.anchorMin = Vector2.Zero;
-        textRect.anchorMax = Vector2.One;
-        textRect.sizeDelta = new Vector2(-24f, 0f);
-        var label = text.AddComponent<Text>();
-        label.fontSize = 22;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = new Color(1f, 0.86f, 0.3f, 1f);
-
+        var line = ScreenOverlay.Band(root.transform, "Line", new Vector2(0f, 1f), Vector2.One,
+            new Vector2(0f, BandHeight), new Vector2(0f, -BandHeight / 2f), new Color(0.08f, 0.04f, 0.02f, 0.95f));
         var notice = root.AddComponent<VantokSaveNotice>();
         notice._line = line;
-        notice._label = label;
+        notice._label = ScreenOverlay.Label(line.transform, new Vector2(24f, 0f), 22, new Color(1f, 0.86f, 0.3f, 1f));
         notice.Refresh();
         return notice;
     }

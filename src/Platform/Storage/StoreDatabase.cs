@@ -27,10 +27,8 @@ internal static class StoreDatabase
         }
         bool isChecked = File.Exists(path) && TryCheckReadOnly(path);
 
-        SqliteConnection connection = CreateConnection(path, SqliteOpenMode.ReadWriteCreate);
-        try
+        return Opened(CreateConnection(path, SqliteOpenMode.ReadWriteCreate), connection =>
         {
-            connection.Open();
             if (!isChecked)
             {
                 Check(connection);
@@ -41,18 +39,7 @@ internal static class StoreDatabase
             {
                 CreateSchema(connection);
             }
-            return connection;
-        }
-        catch (SqliteException exception) when (IsDamage(exception))
-        {
-            connection.Dispose();
-            throw new UnreadableStoreException(exception.Message, exception);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        });
     }
 
     /// <summary>Opens the file without writing to it, checked as <see cref="OpenFile"/> checks it.</summary>
@@ -66,7 +53,7 @@ internal static class StoreDatabase
         }
         try
         {
-            return OpenChecked(CreateConnection(path, SqliteOpenMode.ReadOnly));
+            return Opened(CreateConnection(path, SqliteOpenMode.ReadOnly), Check);
         }
         catch (SqliteException exception) when ((exception.SqliteErrorCode & 0xFF) == raw.SQLITE_CANTOPEN)
         {
@@ -78,16 +65,17 @@ internal static class StoreDatabase
                 Mode = SqliteOpenMode.ReadOnly,
                 Pooling = false,
             };
-            return OpenChecked(new SqliteConnection(immutable.ToString()));
+            return Opened(new SqliteConnection(immutable.ToString()), Check);
         }
     }
 
-    private static SqliteConnection OpenChecked(SqliteConnection connection)
+    /// <summary>Opens the connection and prepares it; damage found on the way is an <see cref="UnreadableStoreException"/>.</summary>
+    private static SqliteConnection Opened(SqliteConnection connection, Action<SqliteConnection> prepare)
     {
         try
         {
             connection.Open();
-            Check(connection);
+            prepare(connection);
             return connection;
         }
         catch (SqliteException exception) when (IsDamage(exception))
