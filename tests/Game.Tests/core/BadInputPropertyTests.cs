@@ -83,10 +83,10 @@ public class BadInputPropertyTests
     public void A_damaged_level_template_is_read_or_refused_with_a_message_naming_the_file()
     {
         const string file = "Vantok/Prefabs/Levels/Level 17.json";
-        using var content = new ContentCopy();
-        Damaged(File.ReadAllText(Path.Combine(Content, file))).Sample(text =>
+        using var content = new DamagedContent(file);
+        Damaged(content.Shipped).Sample(text =>
         {
-            using var engine = content.EngineWith(file, text);
+            using var engine = EngineWith(content, text);
             try
             {
                 Resources.Load<Template>("Vantok/Prefabs/Levels/Level 17");
@@ -122,17 +122,17 @@ public class BadInputPropertyTests
     [Fact]
     public void A_damaged_atlas_is_read_or_refused_with_a_message_naming_the_file()
     {
-        using var content = new ContentCopy();
-        Damaged(File.ReadAllText(Path.Combine(Content, "UI.atlas.json"))).Sample(text =>
+        using var content = new DamagedContent("Vantok/Atlases/UIKit.atlas.json");
+        Damaged(content.Shipped).Sample(text =>
         {
-            using var engine = content.EngineWith("UI.atlas.json", text);
+            using var engine = EngineWith(content, text);
             try
             {
-                Resources.Load<SpriteAtlas>("UI");
+                Resources.Load<SpriteAtlas>("Vantok/Atlases/UIKit");
             }
             catch (ResourceException e)
             {
-                Assert.Contains("UI.atlas.json", e.Message);
+                Assert.Contains("UIKit.atlas.json", e.Message);
             }
         }, iter: 200, threads: 1);
     }
@@ -150,28 +150,10 @@ public class BadInputPropertyTests
         }, iter: 1000, threads: 1);
     }
 
-    /// <summary>A copy of the game package, and headless engines on it with one file replaced.</summary>
-    private sealed class ContentCopy : IDisposable
+    /// <summary>A fresh engine on the damaged package, so that nothing read before is cached.</summary>
+    private static HeadlessHost EngineWith(DamagedContent content, string text)
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantok-prop-" + Guid.NewGuid().ToString("N"));
-
-        public ContentCopy()
-        {
-            foreach (string source in Directory.EnumerateFiles(Content, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(_folder, Path.GetRelativePath(Content, source));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(source, target);
-            }
-        }
-
-        /// <summary>A fresh engine, so that nothing read before is cached.</summary>
-        public HeadlessHost EngineWith(string file, string text)
-        {
-            File.WriteAllText(Path.Combine(_folder, file), text);
-            return new HeadlessHost(new EngineOptions { DataFolder = Path.Combine(_folder, "data"), ContentFolder = _folder, LogToConsole = false });
-        }
-
-        public void Dispose() => Directory.Delete(_folder, recursive: true);
+        content.Write(text);
+        return new HeadlessHost(new EngineOptions { DataFolder = Path.Combine(content.Folder, "data"), ContentFolder = content.Folder, LogToConsole = false });
     }
 }

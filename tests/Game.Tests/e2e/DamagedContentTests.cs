@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Vantok.App;
 using Vantok.Core;
+using Vantok.Game.Tests.Core;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
@@ -11,32 +12,22 @@ namespace Vantok.Game.Tests.EndToEnd;
 /// <summary>The game on a copy of its package with one file damaged.</summary>
 public sealed class DamagedContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "vantok-damaged-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vantok-damaged-data-" + Guid.NewGuid().ToString("N"));
 
-    private string Content => Path.Combine(_root, "content");
-
-    private string Data => Path.Combine(_root, "data");
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
-
-    private void CopyContentWith(string file, Func<string, string> damage)
+    public void Dispose()
     {
-        string shipped = ContentLocator.Find();
-        foreach (string source in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        if (Directory.Exists(_data))
         {
-            string target = Path.Combine(Content, Path.GetRelativePath(shipped, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
+            Directory.Delete(_data, recursive: true);
         }
-        string damaged = Path.Combine(Content, file);
-        File.WriteAllText(damaged, damage(File.ReadAllText(damaged)));
     }
 
     [Fact]
     public void A_result_dialog_that_does_not_load_still_pays_the_win_and_opens_the_next_level()
     {
-        CopyContentWith("Vantok/Prefabs/ResultView.json", text => text[..(text.Length / 2)]);
-        using var game = new PlayerSession(Data, contentFolder: Content);
+        using var content = new DamagedContent("Vantok/Prefabs/ResultView.json");
+        content.Write(content.Shipped[..(content.Shipped.Length / 2)]);
+        using var game = new PlayerSession(_data, contentFolder: content.Folder);
         game.Launch();
         game.Tap("Home/BtnPlay");
 
@@ -62,8 +53,9 @@ public sealed class DamagedContentTests : IDisposable
     [MemberData(nameof(StartUpDamage))]
     public void Damage_that_stops_the_start_puts_up_the_error_screen_naming_file_and_object(string file, string damage, string shown)
     {
-        CopyContentWith(file, text => damage == "cut" ? text[..(text.Length / 2)] : NegativeFirstSprite(text));
-        using var host = new HeadlessHost(new EngineOptions { DataFolder = Data, ContentFolder = Content, LogToConsole = false });
+        using var content = new DamagedContent(file);
+        content.Write(damage == "cut" ? content.Shipped[..(content.Shipped.Length / 2)] : NegativeFirstSprite(content.Shipped));
+        using var host = new HeadlessHost(new EngineOptions { DataFolder = _data, ContentFolder = content.Folder, LogToConsole = false });
         GameLauncher.InstallGame(host.Engine, "English", new AdCardOptions { Instant = true });
         host.Strict = false;
         using var failures = StartUpFailures.Watch(host.Engine);
