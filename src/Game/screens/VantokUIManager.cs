@@ -5,7 +5,6 @@ using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
 using Vantok.Platform.Core;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
@@ -62,7 +61,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         }
         if (lblLevel is not null)
         {
-            lblLevel.text = Localization.Current.Translate("level_num_title", level);
+            LocalizedText.Show(lblLevel, "level_num_title", level);
         }
         if (ndTopUI is not null && Utils.IsNotchScreen())
         {
@@ -159,7 +158,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         yield return new WaitForSeconds(WinPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("success");
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
-        OpenResult(true);
+        OpenResult(true, null);
     }
 
     public void ShowGameOver(DieReason reason)
@@ -172,15 +171,27 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         yield return new WaitForSeconds(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
-        OpenResult(false);
+        OpenResult(false, OnLossDialogClosed);
+    }
+
+    /// <summary>
+    /// A granted revive plays the level again at once: no interstitial, and no second failure
+    /// counted for the try that was already counted as lost.
+    /// </summary>
+    private static void OnLossDialogClosed(bool revived)
+    {
+        if (revived)
+        {
+            GameMan.Instance.CheckAndEnterGameScene();
+        }
     }
 
     // The outcome stands without its dialog: a win is paid its plain reward, and play goes on.
-    private static void OpenResult(bool success)
+    private static void OpenResult(bool success, Action<bool>? closed)
     {
         try
         {
-            VantokQuibbetResultComponent.CreateAndPop(success, CurrentLevel(), null);
+            VantokQuibbetResultComponent.CreateAndPop(success, CurrentLevel(), closed);
         }
         catch (Exception e) when (e is ResourceException or TemplateException or InvalidOperationException)
         {
