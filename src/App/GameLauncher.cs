@@ -25,14 +25,12 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var launched = Stopwatch.StartNew();
-        if ((OptionProblem(options) ?? LaunchChecks.Problem(options, ContentLocator.Find())) is { } problem)
+        string? problem = OptionProblem(options)
+            ?? (options.Language is { } wanted ? LanguageProblem(wanted) : null)
+            ?? LaunchChecks.Problem(options, ContentLocator.Find());
+        if (problem is not null)
         {
             Console.Error.WriteLine(problem);
-            return 2;
-        }
-        if (options.Language is { } wanted && LanguageProblem(wanted) is { } unknown)
-        {
-            Console.Error.WriteLine(unknown);
             return 2;
         }
         Engine engine;

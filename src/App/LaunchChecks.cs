@@ -13,13 +13,14 @@ public static class LaunchChecks
     private const int MaxPathLength = 4095;
 
     /// <returns>What is wrong, as one line, or null.</returns>
+    /// <remarks>The data folder comes last: it is made when missing, and only when all else is sound.</remarks>
     public static string? Problem(LaunchOptions options, string contentFolder) =>
-        DataFolderProblem(options.DataFolder)
-        ?? (options.Screenshot is { } shot ? ScreenshotProblem(shot) : null)
+        (options.Screenshot is { } shot ? ScreenshotProblem(shot) : null)
         ?? (options.Scene is { } scene && !TemplateSceneSource.Has(contentFolder, scene)
             ? $"--scene {scene}: there is no such scene (scenes: {string.Join(", ", SceneNames(contentFolder))})"
             : null)
-        ?? (options.Level is { } level ? LevelProblem(level, contentFolder) : null);
+        ?? (options.Level is { } level ? LevelProblem(level, contentFolder) : null)
+        ?? DataFolderProblem(options.DataFolder);
 
     private static string? DataFolderProblem(string folder)
     {

@@ -43,6 +43,7 @@ public class CommandLineTests : IDisposable
         Assert.True(run.ExitCode == 2, $"{label}: exit {run.ExitCode}, {run.Errors}");
         Assert.StartsWith(line, run.Errors);
         Assert.Single(run.Errors.TrimEnd('\n').Split('\n'));
+        Assert.False(Directory.Exists(Data), $"{label}: the data folder was made for a run that never started");
     }
 
     [Fact]
