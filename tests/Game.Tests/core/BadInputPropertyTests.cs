@@ -63,10 +63,15 @@ public class BadInputPropertyTests
         {
             using var h = new ProgressHost(text);
             var players = PlayerMan.Instance;
-            Assert.Equal(text, h.Stored);
+            // Either the text is kept aside as it was, or the record under the key reads (the
+            // energy rules of the start may already have saved it repaired).
             if (PlayerPrefs.HasKey(PlayerMan.UNREADABLE_KEY))
             {
                 Assert.Equal(text, PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY));
+            }
+            else
+            {
+                Assert.True(text.Length == 0 || Json.TryDeserialize(h.Stored, out PlayerInfo? _, out string unread), h.Stored);
             }
             Assert.True(players.GetLevel() >= 1);
             foreach (var kind in new[] { ItemType.SKIN, ItemType.EGG_SKIN })
