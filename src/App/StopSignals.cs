@@ -3,7 +3,10 @@ using Vantok.Platform.Scenes;
 
 namespace Vantok.App;
 
-/// <summary>Ctrl+C and a polite kill end the game as closing its window does: the frame loop stops and the run is reported.</summary>
+/// <summary>
+/// Ctrl+C and a polite kill end the game as closing its window does: the frame loop stops and the
+/// run is reported. A second signal ends the process at once.
+/// </summary>
 internal sealed class StopSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] _registrations;
@@ -12,11 +15,12 @@ internal sealed class StopSignals : IDisposable
 
     public static StopSignals QuitOnSignal(Engine engine)
     {
+        int received = 0;
         void Stop(PosixSignalContext context)
         {
-            // The process is not ended here: the main thread sees the request at its next frame
-            // and shuts down as usual.
-            context.Cancel = true;
+            // The first signal does not end the process: the main thread sees the request at its
+            // next frame and shuts down as usual. A second one, when that frame never comes, does.
+            context.Cancel = Interlocked.Increment(ref received) == 1;
             engine.RequestQuit();
         }
         return new StopSignals([
