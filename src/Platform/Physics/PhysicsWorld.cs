@@ -49,6 +49,14 @@ internal sealed class PhysicsWorld
 
     public PhysicsQueries Queries { get; }
 
+    /// <summary>The colliders as a particle solver sees them (made on first use).</summary>
+    public ParticleColliders Particles => _particles ??= new ParticleColliders(_world);
+
+    private ParticleColliders? _particles;
+
+    /// <summary>Counts changes to the colliders: shapes made, removed or refiltered, bodies moved by code.</summary>
+    public int ShapeVersion { get; private set; }
+
     // ---- bodies and colliders ----
 
     public BodyLink EnsureLink(Rigidbody2D rb)
@@ -110,6 +118,7 @@ internal sealed class PhysicsWorld
         var rb = FindHost(c);
         var link = rb is not null ? EnsureLink(rb) : CreateStaticLink(c);
         c.Link = link;
+        ShapeVersion++;
         c.Serial = _nextSerial++;
         link.Colliders.Add(c);
         _colliders.Add(c);
@@ -125,6 +134,10 @@ internal sealed class PhysicsWorld
         if (c.Link is not { } link)
         {
             return;
+        }
+        if (link.Body.BodyType == BodyType.Static)
+        {
+            ShapeVersion++;
         }
         RemoveFixtures(c);
         link.Colliders.Remove(c);
@@ -147,6 +160,10 @@ internal sealed class PhysicsWorld
         if (c.Link is not { } link)
         {
             return;
+        }
+        if (link.Body.BodyType == BodyType.Static)
+        {
+            ShapeVersion++;
         }
         c.AppliedScale = c.transform.lossyScale;
         var shapes = BuildShapes(c, link);
@@ -301,8 +318,9 @@ internal sealed class PhysicsWorld
         f.CollidesWith = (Category)unchecked((int)LayerTable.MaskOf(layer));
     }
 
-    private static void ApplyFilter(Collider2D c)
+    private void ApplyFilter(Collider2D c)
     {
+        ShapeVersion++;
         bool changed = c.AppliedLayer != c.gameObject.layer;
         c.AppliedLayer = c.gameObject.layer;
         if (changed)
@@ -502,7 +520,7 @@ internal sealed class PhysicsWorld
         }
     }
 
-    private static void TakeTransform(BodyLink link)
+    private void TakeTransform(BodyLink link)
     {
         var t = link.Follows;
         var p = t.position;
@@ -510,6 +528,10 @@ internal sealed class PhysicsWorld
         if (p == link.TransformPosition && a == link.TransformAngle)
         {
             return;
+        }
+        if (link.Body.BodyType == BodyType.Static)
+        {
+            ShapeVersion++;
         }
         var body = link.Body;
         WakeTouching(body);

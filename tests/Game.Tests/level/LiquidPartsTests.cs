@@ -19,7 +19,8 @@ public class LiquidPartsTests
         var go = stage.Place(part, 0f, 0f);
         Assert.Equal(tag, go.tag);
         Assert.Equal(layer, Physics2D.LayerToName(go.layer));
-        Assert.NotNull(go.GetComponent<Rigidbody2D>());
+        // A part moves as a rigid body, or as a particle of the liquid.
+        Assert.True(go.GetComponent<Rigidbody2D>() is not null || go.GetComponent<LiquidDrop>() is not null);
     }
 
     [Theory]
@@ -50,10 +51,10 @@ public class LiquidPartsTests
         stage.RunFrames(1);
         Assert.Equal(150, spawner.drops.Count);
         stage.RunSeconds(6f);
-        var bodies = spawner.drops.Select(d => d.GetComponent<Rigidbody2D>()!).ToList();
+        var drops = spawner.drops.Select(d => d.GetComponent<LiquidDrop>()!).ToList();
         Assert.All(spawner.drops, d => Assert.InRange(d.transform.position.X, -1.0f, 1.0f));
         Assert.All(spawner.drops, d => Assert.InRange(d.transform.position.Y, -3f, 0f));
-        Assert.True(bodies.Count(b => b.IsSleeping()) == bodies.Count, $"{bodies.Count(b => b.IsSleeping())} of {bodies.Count} asleep");
+        Assert.True(drops.All(d => !d.isAwake), $"{drops.Count(d => !d.isAwake)} of {drops.Count} asleep");
         // A heap that only settles where it was laid is no running stream: no sound.
         Assert.Empty(stage.Played);
     }
