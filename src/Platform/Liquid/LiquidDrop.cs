@@ -44,6 +44,9 @@ public sealed class LiquidDrop : ParticleCollider2D
     /// <summary>Loss of speed per second, as air and the liquid's own churn take it: it calms a sloshing pool.</summary>
     public float drag = 0.5f;
 
+    /// <summary>A region whose drops drift slower than this (units per second) comes to rest; a thick liquid creeps below water's.</summary>
+    public float restSpeed = 0.2f;
+
     /// <summary>Mass of one drop, for what it pushes and what pushes it.</summary>
     public float mass = 0.05f;
 

@@ -137,7 +137,7 @@ internal sealed class LiquidWorld
             float size = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             float radius = MathF.Max(drop.radius * size, 1e-3f);
             var kind = new LiquidKind(radius, radius * MathF.Max(drop.reach, 2f), drop.stiffness, drop.nearStiffness,
-                drop.viscosity, drop.viscosityQuadratic, Math.Clamp(drop.wallFriction, 0f, 1f), drop.mass, MathF.Max(0f, drop.drag));
+                drop.viscosity, drop.viscosityQuadratic, Math.Clamp(drop.wallFriction, 0f, 1f), drop.mass, MathF.Max(0f, drop.drag), MathF.Max(0f, drop.restSpeed));
             var p = t.position;
             int index = Fluid.Add(drop, new Vector2(p.X, p.Y), drop.PendingVelocity, drop.PendingGravityScale,
                 Fluid.KindOf(kind), drop.PhysicsLayer, GroupOf(t.parent));

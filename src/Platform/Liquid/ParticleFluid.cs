@@ -5,7 +5,7 @@ namespace Vantok.Platform.Liquid;
 
 /// <summary>The parameters one kind of liquid flows by (see <see cref="LiquidDrop"/>).</summary>
 internal sealed record LiquidKind(float Radius, float Reach, float Stiffness, float NearStiffness, float Viscosity,
-    float ViscosityQuadratic, float WallFriction, float Mass, float Drag)
+    float ViscosityQuadratic, float WallFriction, float Mass, float Drag, float RestSpeed)
 {
     /// <summary>Density of drops packed in touching rows: the liquid's rest, so a laid heap lies still.</summary>
     public float RestDensity { get; } = PackedDensity(Radius, Reach);
@@ -57,7 +57,6 @@ internal sealed class ParticleFluid
     private const int Slots = 3;
     /// <summary>A particle this close to a surface (beyond its radius) still touches it.</summary>
     private const float ContactMargin = 0.02f;
-    private const float SleepSpeed = 0.2f;
     private const float SleepSeconds = 0.4f;
     /// <summary>Time over which a particle's velocity is averaged into its drift.</summary>
     private const float DriftSeconds = 0.3f;
@@ -850,7 +849,8 @@ internal sealed class ParticleFluid
             _driftX[i] += (_vx[i] - _driftX[i]) * blend;
             _driftY[i] += (_vy[i] - _driftY[i]) * blend;
             float speed2 = _driftX[i] * _driftX[i] + _driftY[i] * _driftY[i];
-            _quiet[i] = speed2 < SleepSpeed * SleepSpeed ? _quiet[i] + dt : 0f;
+            float rest = _kinds[_kind[i]].RestSpeed;
+            _quiet[i] = speed2 < rest * rest ? _quiet[i] + dt : 0f;
             _regionQuiet[r] = MathF.Min(_regionQuiet[r], _quiet[i]);
             _regionMover[r] |= _nearMover[i];
         }

@@ -95,7 +95,8 @@ public class DropStreamTests
         var heard = new List<(GameObject Drop, GameObject Other)>();
         spawner.dropCollision += (drop, other) => heard.Add((drop, other));
 
-        stage.RunSeconds(2f);
+        // Lava creeps a while before it rests.
+        stage.RunSeconds(5f);
 
         Assert.Equal(12, spawner.drops.Count);
         Assert.All(heard, h => Assert.Contains(h.Drop, spawner.drops));
