@@ -79,8 +79,9 @@ internal sealed class ParticleFluid
     private int _awake;
 
     // The grid: particles sorted by hashed cell.
-    private int[] _cellStart = [], _cellCount = [], _sorted = [];
-    private int _tableMask;
+    private const int MaxGridSide = 256;
+    private int[] _cellStart = [], _cellCount = [], _sorted = [], _gridCell = [];
+    private int _originX, _originY, _width = 1, _height = 1;
     private float _cell = 0.36f;
 
     // Regions: a small hash table rebuilt with the grid.
@@ -323,44 +324,61 @@ internal sealed class ParticleFluid
 
     // ---- grid ----
 
+    /// <summary>
+    /// Counting sort of the particles into a dense grid over their box (at most
+    /// <see cref="MaxGridSide"/> cells a side; a particle beyond lands in the border cell, which
+    /// only costs distance tests).
+    /// </summary>
     private void BuildGrid()
     {
-        int size = 256;
-        while (size < _count * 2)
-        {
-            size <<= 1;
-        }
-        if (_cellStart.Length != size)
-        {
-            _cellStart = new int[size];
-            _cellCount = new int[size];
-        }
-        _tableMask = size - 1;
-        Array.Clear(_cellCount);
         float inv = 1f / _cell;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < _count; i++)
         {
             int cx = (int)MathF.Floor(_x[i] * inv), cy = (int)MathF.Floor(_y[i] * inv);
             _cellX[i] = cx;
             _cellY[i] = cy;
-            _cellCount[Hash(cx, cy)]++;
+            minX = Math.Min(minX, cx);
+            minY = Math.Min(minY, cy);
+            maxX = Math.Max(maxX, cx);
+            maxY = Math.Max(maxY, cy);
+        }
+        _originX = minX;
+        _originY = minY;
+        _width = Math.Clamp(maxX - minX + 1, 1, MaxGridSide);
+        _height = Math.Clamp(maxY - minY + 1, 1, MaxGridSide);
+        int cells = _width * _height;
+        if (_cellStart.Length < cells + 1)
+        {
+            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+            _cellCount = new int[_cellStart.Length];
+        }
+        Array.Clear(_cellCount, 0, cells);
+        for (int i = 0; i < _count; i++)
+        {
+            int c = GridX(_cellX[i]) + GridY(_cellY[i]) * _width;
+            _gridCell[i] = c;
+            _cellCount[c]++;
         }
         int start = 0;
-        for (int c = 0; c < size; c++)
+        for (int c = 0; c < cells; c++)
         {
             _cellStart[c] = start;
             start += _cellCount[c];
             _cellCount[c] = 0;
         }
+        _cellStart[cells] = start;
         for (int i = 0; i < _count; i++)
         {
-            int c = Hash(_cellX[i], _cellY[i]);
+            int c = _gridCell[i];
             _sorted[_cellStart[c] + _cellCount[c]++] = i;
         }
         BuildRegions();
     }
 
-    private int Hash(int cx, int cy) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & _tableMask;
+    private int GridX(int cx) => Math.Clamp(cx - _originX, 0, _width - 1);
+
+    private int GridY(int cy) => Math.Clamp(cy - _originY, 0, _height - 1);
 
     private void BuildRegions()
     {
@@ -409,28 +427,33 @@ internal sealed class ParticleFluid
         _pairs = 0;
         Array.Clear(_rho, 0, _count);
         Array.Clear(_rhoNear, 0, _count);
-        for (int i = 0; i < _count; i++)
+        // Each pair once: later particles of the same cell, and four of the eight cells around.
+        for (int s = 0; s < _count; s++)
         {
-            int cx = _cellX[i], cy = _cellY[i];
-            // Each pair once: this cell (later particles only) and four of the eight around it.
-            PairsIn(i, cx, cy, true, record);
-            PairsIn(i, cx + 1, cy, false, record);
-            PairsIn(i, cx - 1, cy + 1, false, record);
-            PairsIn(i, cx, cy + 1, false, record);
-            PairsIn(i, cx + 1, cy + 1, false, record);
+            int i = _sorted[s], c = _gridCell[i], gx = c % _width, gy = c / _width;
+            PairsIn(i, s + 1, _cellStart[c + 1], record);
+            if (gx + 1 < _width)
+            {
+                PairsIn(i, _cellStart[c + 1], _cellStart[c + 2], record);
+            }
+            if (gy + 1 < _height)
+            {
+                int up = c + _width;
+                PairsIn(i, gx > 0 ? _cellStart[up - 1] : _cellStart[up], gx + 1 < _width ? _cellStart[up + 2] : _cellStart[up + 1], record);
+            }
         }
     }
 
-    private void PairsIn(int i, int cx, int cy, bool sameCell, bool record)
+    /// <summary>Pairs of particle i with the particles at sorted places from..to.</summary>
+    private void PairsIn(int i, int from, int to, bool record)
     {
-        int c = Hash(cx, cy), end = _cellStart[c] + _cellCount[c];
         float xi = _x[i], yi = _y[i], ri = _radius[i], reachI = _reach[i];
         int kindI = _kind[i];
         bool sleepI = _asleep[i];
-        for (int s = _cellStart[c]; s < end; s++)
+        for (int s = from; s < to; s++)
         {
             int j = _sorted[s];
-            if ((sameCell && j <= i) || _cellX[j] != cx || _cellY[j] != cy || (sleepI && _asleep[j]))
+            if (sleepI && _asleep[j])
             {
                 continue;
             }
@@ -461,7 +484,10 @@ internal sealed class ParticleFluid
                 _rhoNear[i] += u2 * u;
                 _rhoNear[j] += u2 * u;
             }
-            EnsurePairs(_pairs + 1);
+            if (_pairs == _pairI.Length)
+            {
+                GrowPairs();
+            }
             _pairI[_pairs] = i;
             _pairJ[_pairs] = j;
             _pairD[_pairs] = d;
@@ -699,32 +725,18 @@ internal sealed class ParticleFluid
         {
             ref readonly var p = ref colliders[piece];
             bool moving = colliders.IsMoving(piece);
-            int c0 = (int)MathF.Floor((p.MinX - _cell) * inv), c1 = (int)MathF.Floor((p.MaxX + _cell) * inv);
-            int r0 = (int)MathF.Floor((p.MinY - _cell) * inv), r1 = (int)MathF.Floor((p.MaxY + _cell) * inv);
-            // A piece far larger than the liquid: walk the particles instead of its empty cells.
-            if ((long)(c1 - c0 + 1) * (r1 - r0 + 1) > _count)
+            int c0 = GridX((int)MathF.Floor((p.MinX - _cell) * inv)), c1 = GridX((int)MathF.Floor((p.MaxX + _cell) * inv));
+            int r0 = GridY((int)MathF.Floor((p.MinY - _cell) * inv)), r1 = GridY((int)MathF.Floor((p.MaxY + _cell) * inv));
+            for (int row = r0; row <= r1; row++)
             {
-                for (int i = 0; i < _count; i++)
+                // A row of cells is one run of the sorted particles.
+                int from = _cellStart[row * _width + c0], to = _cellStart[row * _width + c1 + 1];
+                for (int s = from; s < to; s++)
                 {
-                    if (!_asleep[i] && _x[i] >= p.MinX - _cell && _x[i] <= p.MaxX + _cell && _y[i] >= p.MinY - _cell && _y[i] <= p.MaxY + _cell)
+                    int i = _sorted[s];
+                    if (!_asleep[i])
                     {
                         CollideOne(i, piece, moving, h, colliders);
-                    }
-                }
-                continue;
-            }
-            for (int cy = r0; cy <= r1; cy++)
-            {
-                for (int cx = c0; cx <= c1; cx++)
-                {
-                    int c = Hash(cx, cy), end = _cellStart[c] + _cellCount[c];
-                    for (int s = _cellStart[c]; s < end; s++)
-                    {
-                        int i = _sorted[s];
-                        if (!_asleep[i] && _cellX[i] == cx && _cellY[i] == cy)
-                        {
-                            CollideOne(i, piece, moving, h, colliders);
-                        }
                     }
                 }
             }
@@ -899,16 +911,13 @@ internal sealed class ParticleFluid
         Array.Resize(ref _nearMover, size);
         Array.Resize(ref _self, size);
         Array.Resize(ref _sorted, size);
+        Array.Resize(ref _gridCell, size);
         Array.Resize(ref _touched, size * Slots);
         Array.Resize(ref _touching, size * Slots);
     }
 
-    private void EnsurePairs(int n)
+    private void GrowPairs()
     {
-        if (_pairI.Length >= n)
-        {
-            return;
-        }
         int size = Math.Max(1024, _pairI.Length * 2);
         Array.Resize(ref _pairI, size);
         Array.Resize(ref _pairJ, size);
