@@ -17,6 +17,29 @@ internal static class LiquidScene
 {
     public const string Description = "300 lava + 300 water drops and a lava pool as two liquid surfaces over the background";
 
+    public const string PourDescription = "1200 water drops pouring into a 5-wide container, one merged surface over the background";
+
+    /// <summary>1200 water drops laid in a heap high in a container as wide as the view; timing starts as they fall.</summary>
+    public static void BuildPour()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.08f, 0.1f);
+        var back = new GameObject("Background");
+        back.transform.position = new Vector3(0f, 0f, 10f);
+        back.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
+        Wall(0f, -4.7f, 6.2f, 0.6f);
+        Wall(-2.8f, 0f, 0.6f, 10f);
+        Wall(2.8f, 0f, 0.6f, 10f);
+        var go = new GameObject("Water");
+        go.SetActive(false);
+        go.transform.position = new Vector3(0f, -1.5f, 0f);
+        var spawner = go.AddComponent<DropSpawner>();
+        spawner.drop = Resources.Load<Template>("Vantok/Prefabs/LevelContructor/WaterDrop");
+        spawner.count = 1200;
+        spawner.area = new Vector2(2.4f, 1f);
+        go.SetActive(true);
+    }
+
     public static void Build()
     {
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -914,6 +914,16 @@ internal sealed class ParticleFluid
         Array.Resize(ref _gridCell, size);
         Array.Resize(ref _touched, size * Slots);
         Array.Resize(ref _touching, size * Slots);
+        // Room for a crowded liquid's pairs and contacts, so steps do not grow them.
+        while (_pairI.Length < size * 8)
+        {
+            GrowPairs();
+        }
+        if (_neighbours.Length < size * 16)
+        {
+            _neighbours = new int[size * 16];
+        }
+        _contacts.Capacity = Math.Max(_contacts.Capacity, size);
     }
 
     private void GrowPairs()
