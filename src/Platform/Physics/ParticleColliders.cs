@@ -27,6 +27,8 @@ internal sealed class ParticleColliders
         public Collider2D Collider;
         public Body Body;
         public bool Sensor;
+        /// <summary>The piece's body moves: awake and faster than the sleep tolerances after the rigid step.</summary>
+        public bool Moving;
         public uint Categories;
         public uint CollidesWith;
         internal Kind Shape;
@@ -147,6 +149,7 @@ internal sealed class ParticleColliders
             Collider = collider,
             Body = fixture.Body,
             Sensor = fixture.IsSensor,
+            Moving = Moves(fixture.Body),
             Categories = (uint)fixture.CollisionCategories,
             CollidesWith = (uint)fixture.CollidesWith,
         };
@@ -321,8 +324,21 @@ internal sealed class ParticleColliders
     /// <summary>Whether the piece belongs to a body that moves by itself and can be pushed.</summary>
     public bool IsDynamic(int i) => _pieces[i].Body.BodyType == BodyType.Dynamic;
 
-    /// <summary>Whether the piece's body moves this step (dynamic or kinematic, and awake).</summary>
-    public bool IsMoving(int i) => _pieces[i].Body is { BodyType: not BodyType.Static, Awake: true };
+    /// <summary>
+    /// Whether the piece's body moves this step. A body held still by what it rests on (or by
+    /// the liquid's own push, which the rigid step has just cancelled) does not count.
+    /// </summary>
+    public bool IsMoving(int i) => _pieces[i].Moving;
+
+    private static bool Moves(Body body)
+    {
+        if (body.BodyType == BodyType.Static || !body.Awake)
+        {
+            return false;
+        }
+        float linear = Physics2D.linearSleepTolerance, angular = Physics2D.angularSleepTolerance * AetherMath.DegToRad;
+        return body.LinearVelocity.LengthSquared() > linear * linear || MathF.Abs(body.AngularVelocity) > angular;
+    }
 
     /// <summary>An impulse on the piece's dynamic body at a world point (the particle's push back).</summary>
     public void Push(int i, float jx, float jy, float x, float y)
@@ -333,6 +349,13 @@ internal sealed class ParticleColliders
             return;
         }
         var impulse = new AVector2(jx, jy);
+        // A resting body under liquid that merely holds it up stays asleep (its rest is the
+        // liquid's rest too); a real push wakes it.
+        float tolerance = Physics2D.linearSleepTolerance;
+        if (!body.Awake && impulse.LengthSquared() < tolerance * tolerance * body.Mass * body.Mass)
+        {
+            return;
+        }
         var at = new AVector2(x, y);
         body.ApplyLinearImpulse(ref impulse, ref at);
     }
