@@ -22,11 +22,7 @@ internal static class LiquidScene
     /// <summary>1200 water drops laid in a heap high in a container as wide as the view; timing starts as they fall.</summary>
     public static void BuildPour()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.08f, 0.1f);
-        var back = new GameObject("Background");
-        back.transform.position = new Vector3(0f, 0f, 10f);
-        back.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
+        CameraAndBackground();
         Wall(0f, -4.7f, 6.2f, 0.6f);
         Wall(-2.8f, 0f, 0.6f, 10f);
         Wall(2.8f, 0f, 0.6f, 10f);
@@ -42,11 +38,7 @@ internal static class LiquidScene
 
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.08f, 0.1f);
-        var back = new GameObject("Background");
-        back.transform.position = new Vector3(0f, 0f, 10f);
-        back.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
+        CameraAndBackground();
         Container(-1.4f, 1.6f, -0.5f);
         Container(1.4f, 1.6f, -0.5f);
         Heap("Lava", "LavaDrop", -1.4f);
@@ -59,6 +51,15 @@ internal static class LiquidScene
         blob.surface = Resources.Load<Material>("Vantok/Materials/LavaSurface");
         blob.shape = LiquidBlobShape.Box;
         blob.size = new Vector2(3.15f, 1.05f);
+    }
+
+    private static void CameraAndBackground()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.08f, 0.1f);
+        var back = new GameObject("Background");
+        back.transform.position = new Vector3(0f, 0f, 10f);
+        back.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
     }
 
     private static void Heap(string name, string drop, float x)
