@@ -29,6 +29,8 @@ internal sealed class PhysicsWorld
     private int _nextSerial;
     private bool _sweepAll;
     private int _bullets;
+    private int _awakeBodies;
+    private int _steppedVersion = -1;
 
     private PhysicsWorld(Engine engine)
     {
@@ -419,17 +421,28 @@ internal sealed class PhysicsWorld
         }
         var gravity = Physics2D.gravity;
         _bullets = 0;
+        _awakeBodies = 0;
         for (int i = 0; i < _links.Count; i++)
         {
             BeforeStep(_links[i], dt, gravity);
+            if (_links[i].Body is { Enabled: true, Awake: true } body && body.BodyType != BodyType.Static)
+            {
+                _awakeBodies++;
+            }
         }
-        _world.Gravity = gravity.ToAether();
-        // Without anything to sweep, the engine's pass over every contact is skipped.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
-        _world.Step(dt);
-        for (int i = 0; i < _links.Count; i++)
+        // With every body asleep and no collider made, removed, refiltered or moved since the
+        // last step, the engine's step would change nothing: it is left out.
+        if (_awakeBodies > 0 || ShapeVersion != _steppedVersion)
         {
-            AfterStep(_links[i], dt);
+            _world.Gravity = gravity.ToAether();
+            // Without anything to sweep, the engine's pass over every contact is skipped.
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
+            _world.Step(dt);
+            _steppedVersion = ShapeVersion;
+            for (int i = 0; i < _links.Count; i++)
+            {
+                AfterStep(_links[i], dt);
+            }
         }
         _contacts.CollectStays(_colliders);
         _contacts.Deliver(_engine.Lifecycle);
