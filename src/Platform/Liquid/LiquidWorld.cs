@@ -68,6 +68,11 @@ internal sealed class LiquidWorld
             drop.World = null;
             drop.velocity = velocity;
             drop.gravityScale = gravity;
+            if (Fluid.Count == 0)
+            {
+                // The last drop went (a level ended): no group is remembered past its parents.
+                _groups.Clear();
+            }
             return;
         }
         drop.World = null;
