@@ -1,5 +1,6 @@
 using Vantok.Platform.Liquid;
 using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 
 namespace Vantok.Game.Tests.Level;
@@ -11,6 +12,7 @@ public class LiquidPartsTests
     [InlineData("WaterPool", "Water", "Water")]
     [InlineData("LavaDrop", "Magma", "Lava")]
     [InlineData("WaterDrop", "Water", "Water")]
+    [InlineData("GasDrop", "ToxicCloud", "Air")]
     [InlineData("Bomb", "Bomb", "Default")]
     [InlineData("Vantok/Prefabs/Stone", "Rock", "Default")]
     public void Parts_carry_the_tags_and_layers_the_level_rules_read(string part, string tag, string layer)
@@ -39,6 +41,25 @@ public class LiquidPartsTests
         using var stage = new LiquidStage();
         stage.Place(part, 0f, 0f);
         stage.RunFrames(10);
+    }
+
+    [Fact]
+    public void Gas_drops_rise_and_gather_under_a_ceiling()
+    {
+        using var stage = new LiquidStage();
+        stage.Block("Ceiling", 0f, 2.3f, 4f, 0.6f);
+        var gas = new GameObject("Gas");
+        gas.SetActive(false);
+        var spawner = gas.AddComponent<DropSpawner>();
+        spawner.drop = Platform.Resources.Resources.Load<Template>(LiquidStage.Parts + "GasDrop");
+        spawner.count = 30;
+        spawner.area = new System.Numerics.Vector2(1f, 0.5f);
+        gas.SetActive(true);
+
+        stage.RunSeconds(4f);
+
+        Assert.Equal(30, spawner.drops.Count);
+        Assert.All(spawner.drops, d => Assert.InRange(d.transform.position.Y, 1.1f, 1.95f));
     }
 
     [Fact]
