@@ -19,7 +19,6 @@ internal sealed class LiquidPour : IDisposable
 
     public LiquidPour(int drops)
     {
-        Physics2D.ResetToDefaults();
         Host = new HeadlessHost(frameSeconds: Step);
         Wall(new Vector2(0f, -4.3f), new Vector2(4.8f, 0.6f));
         Wall(new Vector2(-2.1f, 0f), new Vector2(0.6f, 9f));
@@ -53,9 +52,5 @@ internal sealed class LiquidPour : IDisposable
         go.AddComponent<BoxCollider2D>().size = size;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Physics2D.ResetToDefaults();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -32,6 +32,9 @@ public sealed class SceneSet
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene's objects are gone and before the next scene's are made.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     /// <summary>Every object of the active and the persistent scene, depth first.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
@@ -135,6 +138,7 @@ public sealed class SceneSet
             _engine.Lifecycle.DestroyNow(root);
         }
         old.isLoaded = false;
+        SceneUnloaded?.Invoke(old);
         ActiveScene = new Scene(sceneName);
         History.Add(sceneName);
         Log.Info($"scene loaded: {sceneName}");

@@ -34,8 +34,6 @@ internal sealed class PlayerSession : IDisposable
     /// <param name="daysLater">Whole days from the first session's start when this session opens.</param>
     public PlayerSession(string dataFolder, int daysLater = 0)
     {
-        // Layer switches outlive engines; a fresh launch starts from the built-in table.
-        Physics2D.ResetToDefaults();
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = dataFolder,
