@@ -82,7 +82,12 @@ public class LayerTests
     [Fact]
     public void A_layer_pair_switch_and_the_settings_last_until_the_next_scene_loads_and_the_names_stay()
     {
-        var scenes = new CodeSceneSource().Add("Next", () => Bodies.Floor(layer: 11));
+        var scenes = new CodeSceneSource().Add("Next", () =>
+        {
+            Bodies.Floor(layer: 11);
+            // A switch the next scene makes while it is built is its own and stays.
+            Physics2D.IgnoreLayerCollision(8, 13);
+        });
         using var scene = new PhysicsScene();
         scene.Host.Engine.Scenes.Source = scenes;
         Physics2D.SetLayerNames(GameLayers);
@@ -103,6 +108,7 @@ public class LayerTests
         scene.Steps(60);
 
         Assert.False(Physics2D.GetIgnoreLayerCollision(8, 11));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(8, 13));
         Assert.Equal(0.25f, ball.transform.position.Y, 0.02f);
         Assert.Equal(0.25f, kept.transform.position.Y, 0.02f);
         Assert.True(Physics2D.queriesHitTriggers);
