@@ -35,6 +35,9 @@ public sealed class SceneSet
     /// <summary>Raised when a scene's objects are gone and before the next scene's are made.</summary>
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised with the logged message when a requested scene could not be loaded.</summary>
+    public event Action<string>? LoadFailed;
+
     /// <summary>Every object of the active and the persistent scene, depth first.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
@@ -116,6 +119,7 @@ public sealed class SceneSet
                 var message = $"scene '{load.SceneName}' could not be loaded: {e.Message}";
                 Log.Error(message);
                 load.Operation?.Finish(message);
+                LoadFailed?.Invoke(message);
                 return;
             }
             if (load.Operation is not null)

@@ -32,12 +32,13 @@ internal sealed class PlayerSession : IDisposable
     private float _levelStart;
 
     /// <param name="daysLater">Whole days from the first session's start when this session opens.</param>
-    public PlayerSession(string dataFolder, int daysLater = 0)
+    /// <param name="contentFolder">The game package to run; the shipped one when not given.</param>
+    public PlayerSession(string dataFolder, int daysLater = 0, string? contentFolder = null)
     {
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = dataFolder,
-            ContentFolder = ContentLocator.Find(),
+            ContentFolder = contentFolder ?? ContentLocator.Find(),
             Seed = 4242,
             LogToConsole = false,
         });
