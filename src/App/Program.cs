@@ -17,11 +17,12 @@ public static class Program
         var ads = new Option<string>("--ads") { Description = "Desktop ad cards: 'cards' (drawn, closable), 'instant' (every ad finishes at once, watched), 'none' (no reward videos).", DefaultValueFactory = _ => "cards" };
         ads.AcceptOnlyFromAmong("cards", "instant", "none");
         var level = new Option<int?>("--level") { Description = "Play this level (then the next ones, each outcome shown for 2 s), leaving the saved progress as it is." };
+        var editor = new Option<int?>("--editor") { Description = "Open the level editor on level N, or on a new level after the last one.", Arity = ArgumentArity.ZeroOrOne };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene (e.g. Gallery), for designers and screenshots." };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
         {
-            headless, frames, dataDir, language, seed, screenshot, width, height, scene, level, ads,
+            headless, frames, dataDir, language, seed, screenshot, width, height, scene, level, ads, editor,
         };
         root.SetAction(parsed =>
         {
@@ -37,6 +38,8 @@ public static class Program
                 Height = parsed.GetValue(height),
                 Scene = parsed.GetValue(scene),
                 Level = parsed.GetValue(level),
+                Editor = parsed.GetResult(editor) is not null,
+                EditorLevel = parsed.GetValue(editor),
                 Ads = parsed.GetValue(ads) ?? "cards",
             };
             return GameLauncher.Run(options);
