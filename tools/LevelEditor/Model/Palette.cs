@@ -82,13 +82,19 @@ public static class PlacingRules
     public static bool Contains(LevelPart part, Vector2 point)
     {
         var size = Footprint(part);
-        var local = Rotate(point - part.Position, -part.Angle);
+        var local = Rotate(point - Centre(part), -part.Angle);
         return MathF.Abs(local.X) <= size.X / 2f && MathF.Abs(local.Y) <= size.Y / 2f;
     }
 
     /// <summary>The width and height the editor gives a part on the stage (before its angle).</summary>
     public static Vector2 Footprint(LevelPart part) =>
-        part.IsWall ? part.WallSize : part.IsPin ? new Vector2(part.PinLength + 0.43f, 0.6f) : new Vector2(0.8f, 0.8f);
+        part.IsWall ? part.WallSize : part.IsPin ? new Vector2(part.PinLength + PinHandleReach, 0.6f) : new Vector2(0.8f, 0.8f);
+
+    /// <summary>The middle of the outline: a pin's ring handle reaches past its front end, so its outline's middle lies ahead of its origin.</summary>
+    public static Vector2 Centre(LevelPart part) =>
+        part.IsPin ? part.Position + Rotate(new Vector2(PinHandleReach / 2f, 0f), part.Angle) : part.Position;
+
+    private const float PinHandleReach = 0.43f;
 
     public static Vector2 Rotate(Vector2 v, float degrees)
     {

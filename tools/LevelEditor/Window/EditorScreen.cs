@@ -192,7 +192,8 @@ public sealed class EditorScreen : Component
         }
         else if (part.IsPin)
         {
-            Session.SetPinLength(part.Name, MathF.Max(0.2f, local.X * 2f));
+            // The handle sits at the ring, 0.43 past the bar's front end.
+            Session.SetPinLength(part.Name, MathF.Max(0.2f, (local.X - 0.43f) * 2f));
         }
     }
 
@@ -275,13 +276,13 @@ public sealed class EditorScreen : Component
     {
         var size = PlacingRules.Footprint(part);
         var corner = part.IsPin ? new Vector2(size.X / 2f, 0f) : size / 2f;
-        return part.Position + PlacingRules.Rotate(corner, part.Angle);
+        return PlacingRules.Centre(part) + PlacingRules.Rotate(corner, part.Angle);
     }
 
     private static Vector2 RotateHandle(LevelPart part)
     {
         var size = PlacingRules.Footprint(part);
-        return part.Position + PlacingRules.Rotate(new Vector2(0f, size.Y / 2f + RotateHandleReach), part.Angle);
+        return PlacingRules.Centre(part) + PlacingRules.Rotate(new Vector2(0f, size.Y / 2f + RotateHandleReach), part.Angle);
     }
 
     private static bool Near(Vector2 handle, Vector2 point) => Vector2.Distance(handle, point) <= HandleSize;
@@ -303,8 +304,9 @@ public sealed class EditorScreen : Component
             return;
         }
         var size = PlacingRules.Footprint(part);
-        var at = _drag == Drag.Move ? Session.Grid.Snap(_pointer + _grab) : part.Position;
         float angle = _drag == Drag.Rotate ? Session.Grid.SnapAngle(AngleTo(part)) : part.Angle;
+        var origin = _drag == Drag.Move ? Session.Grid.Snap(_pointer + _grab) : part.Position;
+        var at = origin + (PlacingRules.Centre(part) - part.Position);
         var outline = new Color(1f, 0.85f, 0.2f, 0.9f);
         const float line = 0.04f;
         Mark(0, at + PlacingRules.Rotate(new Vector2(0f, size.Y / 2f), angle), new Vector2(size.X, line), angle, outline);
