@@ -71,6 +71,25 @@ public class EditSessionTests
         Assert.Throws<ArgumentException>(() => session.ResizeWall("Pin 1", Vector2.One));
     }
 
+    [Fact]
+    public void The_placing_rules_warn_of_what_the_docs_forbid()
+    {
+        var session = NewSession();
+        Assert.Equal("GoalSpawner", session.Place("Vantok/Prefabs/LevelContructor/GoalSpawner", new Vector2(1f, -2f)));
+        Assert.Empty(PlacingRules.Check(session.Level));
+        session.Place("Vantok/Prefabs/LevelContructor/GoalSpawner", new Vector2(-1f, -2f));
+        string wall = session.Place(Wall, new Vector2(0f, 4.5f));
+        session.ResizeWall(wall, new Vector2(2f, 0.4f));
+        session.Place(Pin, new Vector2(3.2f, 0f));
+        Assert.Equal(new[]
+        {
+            "2 gold heaps: place at most one GoalSpawner",
+            "Wall 1 is in the top 0.8 units, under the level title",
+            "Wall 1 is thinner than 0.6: fast drops may pass",
+            "Pin 1 is off the view",
+        }, PlacingRules.Check(session.Level));
+    }
+
     [Theory]
     [InlineData(0.01f, -0.01f, GestureKind.Tap)]
     [InlineData(0.011f, 0f, GestureKind.SwipeRight)]

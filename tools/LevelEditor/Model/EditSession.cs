@@ -38,7 +38,8 @@ public sealed class EditSession
     public string Place(string template, Vector2 at)
     {
         string baseName = template[(template.LastIndexOf('/') + 1)..];
-        string name = Level.FreeName(baseName);
+        // The hero finds the gold heap by its name, so the first one keeps the bare name.
+        string name = baseName == PlacingRules.GoalSpawner && Level.Find(baseName) is null ? baseName : Level.FreeName(baseName);
         var node = new JsonObject { ["template"] = template, ["name"] = name };
         Apply($"Place {name}", level =>
         {

@@ -52,12 +52,24 @@ public static class PlacingRules
 
     public const float MinWallThickness = 0.6f;
 
+    /// <summary>The gold heap's template and the name the hero looks it up by.</summary>
+    public const string GoalSpawner = "GoalSpawner";
+
     public static IReadOnlyList<string> Check(LevelDocument level)
     {
         var warnings = new List<string>();
         foreach (var group in level.Parts.GroupBy(p => p.Name).Where(g => g.Count() > 1))
         {
             warnings.Add($"{group.Count()} parts are named '{group.Key}': touches are matched by name");
+        }
+        var spawners = level.Parts.Where(p => p.TemplateName == GoalSpawner).ToList();
+        if (spawners.Count > 1)
+        {
+            warnings.Add($"{spawners.Count} gold heaps: place at most one {GoalSpawner}");
+        }
+        else if (spawners.Count == 1 && spawners[0].Name != GoalSpawner)
+        {
+            warnings.Add($"the gold heap is named '{spawners[0].Name}': the hero looks for it as '{GoalSpawner}'");
         }
         foreach (var part in level.Parts)
         {

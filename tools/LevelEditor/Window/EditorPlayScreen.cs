@@ -87,7 +87,7 @@ public sealed class EditorPlayScreen : Component, IVantokLevelScreen
             false => $"lost ({_reason}) in {_endedAt:0.00} s",
             null => $"no outcome in {_levelTime:0.00} s",
         };
-        var run = recording && _recorder.Steps.Count > 0
+        var run = recording
             ? _recorder.ToRun(host.session!.FreeRunName(_won switch { true => LevelCheck.Expectation.Win, false => LevelCheck.Expectation.Lose, null => LevelCheck.Expectation.None }),
                 _won, _reason, _won is null ? _levelTime : _endedAt)
             : null;
