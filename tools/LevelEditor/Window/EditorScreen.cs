@@ -30,7 +30,7 @@ public sealed class EditorScreen : Component
     private Drag _drag;
     private Vector2 _grab;
     private Vector2 _pointer;
-    private Text? _partLabel, _placeLabel, _gridLabel, _undoLabel, _redoLabel, _status;
+    private Text? _partLabel, _placeLabel, _gridLabel, _status;
     private readonly List<SpriteRenderer> _marks = new();
     private string _message = "";
 
@@ -63,13 +63,13 @@ public sealed class EditorScreen : Component
     {
         var canvas = EditorToolbar.Canvas();
         EditorToolbar.Add(canvas, "<", new Vector2(-320f, -34f), new Vector2(70f, 56f), () => StepPalette(-1));
-        _partLabel = EditorToolbar.Add(canvas, "", new Vector2(-190f, -34f), new Vector2(180f, 56f), () => _placing = !_placing);
+        _partLabel = EditorToolbar.Add(canvas, "", new Vector2(-190f, -34f), new Vector2(180f, 56f), () => _placing = !_placing, "Part");
         EditorToolbar.Add(canvas, ">", new Vector2(-60f, -34f), new Vector2(70f, 56f), () => StepPalette(1));
         _placeLabel = EditorToolbar.Add(canvas, "", new Vector2(60f, -34f), new Vector2(112f, 56f), () => _placing = !_placing);
         _gridLabel = EditorToolbar.Add(canvas, "", new Vector2(180f, -34f), new Vector2(112f, 56f), () => Session.Grid.On = !Session.Grid.On);
         EditorToolbar.Add(canvas, "Save", new Vector2(300f, -34f), new Vector2(112f, 56f), Save);
-        _undoLabel = EditorToolbar.Add(canvas, "Undo", new Vector2(-300f, -96f), new Vector2(112f, 56f), () => Say(Session.Undo() is { } n ? $"undone: {n}" : "nothing to undo"));
-        _redoLabel = EditorToolbar.Add(canvas, "Redo", new Vector2(-180f, -96f), new Vector2(112f, 56f), () => Say(Session.Redo() is { } n ? $"redone: {n}" : "nothing to redo"));
+        EditorToolbar.Add(canvas, "Undo", new Vector2(-300f, -96f), new Vector2(112f, 56f), () => Say(Session.Undo() is { } n ? $"undone: {n}" : "nothing to undo"));
+        EditorToolbar.Add(canvas, "Redo", new Vector2(-180f, -96f), new Vector2(112f, 56f), () => Say(Session.Redo() is { } n ? $"redone: {n}" : "nothing to redo"));
         EditorToolbar.Add(canvas, "Delete", new Vector2(-60f, -96f), new Vector2(112f, 56f), DeleteSelected);
         EditorToolbar.Add(canvas, "Play", new Vector2(60f, -96f), new Vector2(112f, 56f), () => Play(record: false));
         EditorToolbar.Add(canvas, "Record", new Vector2(180f, -96f), new Vector2(112f, 56f), () => Play(record: true));
@@ -102,7 +102,9 @@ public sealed class EditorScreen : Component
         }
         var world = camera.ScreenToWorldPoint(Input.mousePosition);
         _pointer = new Vector2(world.X, world.Y);
-        if (Input.GetMouseButtonDown(0) && !EventSystem.IsPressTakenByUI())
+        // Asked every frame, so the toolbar's clicks of this frame are handled before the stage's.
+        bool taken = EventSystem.IsPressTakenByUI();
+        if (Input.GetMouseButtonDown(0) && !taken)
         {
             Press();
         }
@@ -114,8 +116,16 @@ public sealed class EditorScreen : Component
         {
             Commit();
         }
-        ShowMarks();
-        ShowLabels();
+    }
+
+    // After the toolbar's clicks of this frame, so the labels never lag behind them.
+    protected override void LateUpdate()
+    {
+        if (_host?.session is not null)
+        {
+            ShowMarks();
+            ShowLabels();
+        }
     }
 
     private void Press()
@@ -340,8 +350,6 @@ public sealed class EditorScreen : Component
         _partLabel!.text = Part.Name;
         _placeLabel!.text = _placing ? "Placing" : "Place";
         _gridLabel!.text = Session.Grid.On ? $"Grid {Session.Grid.Step:0.##}" : "Grid off";
-        _undoLabel!.text = Session.History.UndoName is null ? "Undo" : "Undo ·";
-        _redoLabel!.text = Session.History.RedoName is null ? "Redo" : "Redo ·";
         var lines = new List<string> { $"Level {Session.Number}: {Session.Level.Parts.Count} parts, {Session.Runs.Count} runs. {_message}" };
         if (Session.History.UndoName is { } undo)
         {

@@ -24,9 +24,10 @@ public static class EditorToolbar
         return go.GetRectTransform();
     }
 
-    public static Text Add(RectTransform canvas, string label, Vector2 fromTopCentre, Vector2 size, Action click)
+    /// <param name="name">The button object's name; its label when not given.</param>
+    public static Text Add(RectTransform canvas, string label, Vector2 fromTopCentre, Vector2 size, Action click, string? name = null)
     {
-        var rect = Rect(canvas, label, fromTopCentre, size);
+        var rect = Rect(canvas, name ?? label, fromTopCentre, size);
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = Sprite.Load(Kit + "btn_blue");
         image.type = ImageType.Sliced;
