@@ -19,6 +19,12 @@ public static class SolutionWriter
             {
                 text.Append(", \"reason\": \"").Append(reason).Append('"');
             }
+            if (run.Accepts.Count > 0)
+            {
+                text.Append(", \"accepts\": [")
+                    .Append(string.Join(", ", run.Accepts.Select(order => "[" + string.Join(", ", order.Select(t => JsonSerializer.Serialize(t))) + "]")))
+                    .Append(']');
+            }
             if (run.Limit != SolutionFile.DefaultLimit)
             {
                 text.Append(", \"limit\": ").Append(Number(run.Limit));

@@ -12,10 +12,12 @@ public sealed class LevelFilesTests : IDisposable
     private readonly string _shipped = Path.Combine(ContentLocator.Find(), "Vantok/Prefabs/Levels");
     private readonly HeadlessHost _host = new();
 
+    private static readonly IReadOnlyList<IReadOnlyList<string>> NoAccepts = Array.Empty<IReadOnlyList<string>>();
+
     public LevelFilesTests()
     {
         Directory.CreateDirectory(_folder);
-        foreach (var name in new[] { "Level 4.json", "Level 4.solution.json" })
+        foreach (var name in new[] { "Level 4.json", "Level 4.solution.json", "Level 18.json", "Level 18.solution.json" })
         {
             File.Copy(Path.Combine(_shipped, name), Path.Combine(_folder, name));
         }
@@ -27,24 +29,29 @@ public sealed class LevelFilesTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [Fact]
-    public void A_shipped_level_saved_unchanged_reads_back_as_the_same_level_and_runs()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(18)]
+    public void A_shipped_level_saved_unchanged_reads_back_as_the_same_level_and_runs(int number)
     {
         var files = new LevelFiles(_folder);
-        var session = files.Open(4);
+        var session = files.Open(number);
         var result = files.Save(session);
 
         Assert.True(result.LevelSaved && result.SolutionSaved, result.Message);
-        var again = files.Open(4);
+        var again = files.Open(number);
         Assert.Equal(session.Level.ToText(), again.Level.ToText());
         Assert.Equal(session.Level.Comment, again.Level.Comment);
         Assert.Equal(
             session.Level.Parts.Select(p => (p.Name, p.Template, p.Position, p.Angle)),
             again.Level.Parts.Select(p => (p.Name, p.Template, p.Position, p.Angle)));
-        Assert.Equal(SolutionFile.Read(Path.Combine(_shipped, "Level 4.solution.json")).Runs.Select(Describe), again.Runs.Select(Describe));
-        // Keys the editor does not touch come back as written: Level 4's hero faces left, its lava has 80 drops.
-        Assert.Contains("\"scale\": [-1, 1]", File.ReadAllText(files.LevelFile(4)));
-        Assert.Contains("\"DropSpawner\": {\"count\": 80, \"area\": [1.8, 1.2]}", File.ReadAllText(files.LevelFile(4)));
+        Assert.Equal(SolutionFile.Read(Path.Combine(_shipped, $"Level {number}.solution.json")).Runs.Select(Describe), again.Runs.Select(Describe));
+        if (number == 4)
+        {
+            // Keys the editor does not touch come back as written: Level 4's hero faces left, its lava has 80 drops.
+            Assert.Contains("\"scale\": [-1, 1]", File.ReadAllText(files.LevelFile(4)));
+            Assert.Contains("\"DropSpawner\": {\"count\": 80, \"area\": [1.8, 1.2]}", File.ReadAllText(files.LevelFile(4)));
+        }
     }
 
     [Fact]
@@ -60,8 +67,8 @@ public sealed class LevelFilesTests : IDisposable
         string floor = session.Place("Vantok/Prefabs/LevelContructor/Wall", new Vector2(0f, -4.3f));
         session.ResizeWall(floor, new Vector2(5.8f, 1.4f));
         session.Place("Vantok/Prefabs/LevelContructor/Hero", new Vector2(-1.6f, -3.2f));
-        session.AddRun(new Run("solution", Expectation.Win, null, 20f, new[] { new Step(0.5f, GestureKind.SwipeLeft, pin) }));
-        session.AddRun(new Run("nothing", Expectation.None, null, 6f, Array.Empty<Step>()));
+        session.AddRun(new Run("solution", Expectation.Win, null, 20f, new[] { new Step(0.5f, GestureKind.SwipeLeft, pin) }, NoAccepts));
+        session.AddRun(new Run("nothing", Expectation.None, null, 6f, Array.Empty<Step>(), NoAccepts));
 
         var result = files.Save(session);
 
@@ -96,7 +103,7 @@ public sealed class LevelFilesTests : IDisposable
         var files = new LevelFiles(_folder);
         var session = files.Open(31);
         session.Place("Vantok/Prefabs/LevelContructor/Pin", Vector2.Zero);
-        session.AddRun(new Run("solution", Expectation.Win, null, 20f, new[] { new Step(1f, GestureKind.Tap, "Pin 1") }));
+        session.AddRun(new Run("solution", Expectation.Win, null, 20f, new[] { new Step(1f, GestureKind.Tap, "Pin 1") }, NoAccepts));
         var onlyWin = files.Save(session);
         Assert.True(onlyWin.LevelSaved);
         Assert.False(onlyWin.SolutionSaved);
@@ -105,8 +112,8 @@ public sealed class LevelFilesTests : IDisposable
 
         File.WriteAllText(files.SolutionPath(4), "{\"runs\": [");
         var opened = files.Open(4);
-        opened.AddRun(new Run("lava", Expectation.Lose, DieReason.Coins, 20f, new[] { new Step(1f, GestureKind.Tap, "Pin 1") }));
-        opened.AddRun(new Run("solution", Expectation.Win, null, 20f, new[] { new Step(1f, GestureKind.Tap, "Pin 2") }));
+        opened.AddRun(new Run("lava", Expectation.Lose, DieReason.Coins, 20f, new[] { new Step(1f, GestureKind.Tap, "Pin 1") }, NoAccepts));
+        opened.AddRun(new Run("solution", Expectation.Win, null, 20f, new[] { new Step(1f, GestureKind.Tap, "Pin 2") }, NoAccepts));
         var kept = files.Save(opened);
         Assert.False(kept.SolutionSaved);
         Assert.Contains("kept as it was", kept.Message);
@@ -114,5 +121,6 @@ public sealed class LevelFilesTests : IDisposable
     }
 
     private static string Describe(Run run) =>
-        $"{run.Name}: {run.Expect.ToString().ToLowerInvariant()} [{string.Join(", ", run.Steps)}] in {run.Limit}";
+        $"{run.Name}: {run.Expect.ToString().ToLowerInvariant()} [{string.Join(", ", run.Steps)}] in {run.Limit}"
+        + string.Concat(run.Accepts.Select(order => $", accepts {string.Join(" ", order)}"));
 }

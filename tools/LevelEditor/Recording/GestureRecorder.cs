@@ -56,6 +56,6 @@ public sealed class GestureRecorder
         float limit = expect == Expectation.None
             ? MathF.Ceiling(MathF.Max(endedAt, last))
             : MathF.Max(SolutionFile.DefaultLimit, MathF.Ceiling(endedAt + 2f));
-        return new Run(name, expect, expect == Expectation.Lose ? reason : null, MathF.Max(limit, 1f), _steps.ToList());
+        return new Run(name, expect, expect == Expectation.Lose ? reason : null, MathF.Max(limit, 1f), _steps.ToList(), Array.Empty<IReadOnlyList<string>>());
     }
 }
