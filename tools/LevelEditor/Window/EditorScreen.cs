@@ -8,6 +8,7 @@ using Vantok.Platform.Timing;
 using Vantok.Platform.Templates;
 using Vantok.Platform.UI;
 using Vantok.Tools.LevelEditor.Model;
+using Vantok.Tools.LevelEditor.Proving;
 
 namespace Vantok.Tools.LevelEditor.Window;
 
@@ -18,6 +19,7 @@ namespace Vantok.Tools.LevelEditor.Window;
 public sealed class EditorScreen : Component
 {
     private const float HandleSize = 0.22f;
+    private const int StatusLineLength = 64;
     private const float RotateHandleReach = 0.45f;
 
     private enum Drag { None, Move, Rotate, Resize, Place }
@@ -33,6 +35,8 @@ public sealed class EditorScreen : Component
     private Text? _partLabel, _placeLabel, _gridLabel, _status;
     private readonly List<SpriteRenderer> _marks = new();
     private string _message = "";
+    private LevelProof? _proof;
+    private ProofVerdict? _verdict;
 
     private EditSession Session => _host!.session!;
 
@@ -73,7 +77,8 @@ public sealed class EditorScreen : Component
         EditorToolbar.Add(canvas, "Delete", new Vector2(-60f, -96f), new Vector2(112f, 56f), DeleteSelected);
         EditorToolbar.Add(canvas, "Play", new Vector2(60f, -96f), new Vector2(112f, 56f), () => Play(record: false));
         EditorToolbar.Add(canvas, "Record", new Vector2(180f, -96f), new Vector2(112f, 56f), () => Play(record: true));
-        _status = EditorToolbar.Status(canvas, new Vector2(0f, -1205f), new Vector2(700f, 130f));
+        EditorToolbar.Add(canvas, "Prove", new Vector2(300f, -96f), new Vector2(112f, 56f), Prove);
+        _status = EditorToolbar.Status(canvas, new Vector2(0f, -1185f), new Vector2(700f, 180f));
     }
 
     private PaletteEntry Part => _host!.palette!.Entries[_paletteIndex];
@@ -96,6 +101,7 @@ public sealed class EditorScreen : Component
         {
             game.isGameOver = true;
         }
+        PollProof();
         if (Camera.main is not { } camera)
         {
             return;
@@ -239,9 +245,38 @@ public sealed class EditorScreen : Component
         }
     }
 
+    private void Prove()
+    {
+        if (_proof is not null)
+        {
+            Say("the prover is still at work");
+            return;
+        }
+        _verdict = null;
+        _proof = LevelProof.Start(Session, Engine.Current.Options.ContentFolder, ProverWorkers, out string? problem);
+        Say(problem ?? $"proving Level {Session.Number} as it stands...");
+    }
+
+    private static int ProverWorkers => Math.Max(1, Environment.ProcessorCount / 2);
+
+    private void PollProof()
+    {
+        if (_proof?.Poll() is not { } verdict)
+        {
+            return;
+        }
+        _proof.Dispose();
+        _proof = null;
+        _verdict = verdict;
+        Log.Info($"level editor: prover on level {Session.Number}: {string.Join(" / ", verdict.Lines)}");
+    }
+
+    protected override void OnDestroy() => _proof?.Dispose();
+
     private void Say(string message)
     {
         _message = message;
+        _verdict = null;
         Rebuild();
     }
 
@@ -354,6 +389,16 @@ public sealed class EditorScreen : Component
         if (Session.History.UndoName is { } undo)
         {
             lines.Add($"undo: {undo}" + (Session.History.RedoName is { } redo ? $"   redo: {redo}" : ""));
+        }
+        if (_proof is not null)
+        {
+            lines.Add($"proving... {_proof.Seconds:0} s");
+        }
+        if (_verdict is not null)
+        {
+            lines.AddRange(_verdict.Lines.Select(l => VantokStageNotice.Wrap(l, StatusLineLength)));
+            _status!.text = string.Join("\n", lines);
+            return;
         }
         lines.Add(_placing ? $"click the stage to place a {Part.Name} (rules: {Part.RulesPage ?? "none written"})" : _selected is { } s ? $"selected {s}: drag it, its blue corner resizes, its pink handle turns it" : "click a part to select it");
         lines.AddRange(PlacingRules.Check(Session.Level).Take(2).Select(w => "! " + w));
