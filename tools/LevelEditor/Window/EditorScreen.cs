@@ -78,7 +78,7 @@ public sealed class EditorScreen : Component
         EditorToolbar.Add(canvas, "Play", new Vector2(60f, -96f), new Vector2(112f, 56f), () => Play(record: false));
         EditorToolbar.Add(canvas, "Record", new Vector2(180f, -96f), new Vector2(112f, 56f), () => Play(record: true));
         EditorToolbar.Add(canvas, "Prove", new Vector2(300f, -96f), new Vector2(112f, 56f), Prove);
-        _status = EditorToolbar.Status(canvas, new Vector2(0f, -1185f), new Vector2(700f, 180f));
+        _status = EditorToolbar.Status(canvas, new Vector2(0f, -1160f), new Vector2(700f, 230f));
     }
 
     private PaletteEntry Part => _host!.palette!.Entries[_paletteIndex];

@@ -39,7 +39,8 @@ public static class EditorToolbar
     {
         var rect = Rect(canvas, "Status", fromTopCentre, size);
         var text = Label(rect, "", 20);
-        text.alignment = TextAnchor.UpperLeft;
+        // Lines sit at the bottom; a long verdict grows upwards over the stage.
+        text.alignment = TextAnchor.LowerLeft;
         return text;
     }
 
