@@ -3,8 +3,8 @@ using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Timing;
 using Vantok.Platform.Templates;
+using Vantok.Platform.Timing;
 using Vantok.Progress;
 using Vantok.Tools.LevelEditor.Model;
 

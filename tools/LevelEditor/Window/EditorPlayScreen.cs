@@ -7,6 +7,7 @@ using Vantok.Platform.Scenes;
 using Vantok.Platform.Timing;
 using Vantok.Platform.UI;
 using Vantok.Screens;
+using Vantok.Tools.LevelCheck;
 using Vantok.Tools.LevelEditor.Recording;
 
 namespace Vantok.Tools.LevelEditor.Window;
@@ -18,8 +19,6 @@ namespace Vantok.Tools.LevelEditor.Window;
 public sealed class EditorPlayScreen : Component, IVantokLevelScreen
 {
     public const float OutcomeSeconds = 1.5f;
-
-    private static readonly string[] TouchLayers = { VantokLayers.Drag, VantokLayers.Rope, VantokLayers.IgnoreRaycast };
 
     public bool recording;
 
@@ -88,7 +87,7 @@ public sealed class EditorPlayScreen : Component, IVantokLevelScreen
             null => $"no outcome in {_levelTime:0.00} s",
         };
         var run = recording
-            ? _recorder.ToRun(host.session!.FreeRunName(_won switch { true => LevelCheck.Expectation.Win, false => LevelCheck.Expectation.Lose, null => LevelCheck.Expectation.None }),
+            ? _recorder.ToRun(host.session!.FreeRunName(_won switch { true => Expectation.Win, false => Expectation.Lose, null => Expectation.None }),
                 _won, _reason, _won is null ? _levelTime : _endedAt)
             : null;
         host.Return(outcome, run);
@@ -106,17 +105,15 @@ public sealed class EditorPlayScreen : Component, IVantokLevelScreen
             return null;
         }
         var world = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
-        var hit = Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero, 1f, LayerMask.GetMask(TouchLayers)).collider;
+        var hit = Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero, 1f, LayerMask.GetMask(StepPerformer.TouchLayers)).collider;
         if (hit is null)
         {
             return null;
         }
-        int mask = LayerMask.GetMask(TouchLayers);
         var active = Engine.Current.Scenes.AllObjects().Where(o => o.activeInHierarchy).ToList();
         for (var t = hit.transform; t is not null; t = t.parent)
         {
-            var first = t.gameObject.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.enabled && (mask & (1 << c.gameObject.layer)) != 0);
-            if (first == hit && active.Count(o => o.name == t.gameObject.name) == 1)
+            if (StepPerformer.TouchColliderOf(t.gameObject) == hit && active.Count(o => o.name == t.gameObject.name) == 1)
             {
                 return t.gameObject.name;
             }
