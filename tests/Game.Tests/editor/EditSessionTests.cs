@@ -90,6 +90,21 @@ public class EditSessionTests
         }, PlacingRules.Check(session.Level));
     }
 
+    [Fact]
+    public void The_palette_holds_every_part_template_in_the_order_the_docs_describe_them()
+    {
+        string content = Vantok.Platform.Testing.ContentLocator.Find();
+        var palette = Palette.Read(content, Palette.DocsFolderOf(content));
+
+        var templates = Directory.GetFiles(Path.Combine(content, Palette.PartsFolder), "*.json").Select(Path.GetFileNameWithoutExtension);
+        Assert.Equal(templates.Order(StringComparer.Ordinal), palette.Entries.Select(e => e.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "Torch", "Pin", "Wall" }, palette.Entries.Take(3).Select(e => e.Name));
+        Assert.Equal(("core.md", "liquids.md", "goblins.md"), (
+            palette.Entries.Single(e => e.Name == "Pin").RulesPage,
+            palette.Entries.Single(e => e.Name == "LavaStream").RulesPage,
+            palette.Entries.Single(e => e.Name == "Goblin").RulesPage));
+    }
+
     [Theory]
     [InlineData(0.01f, -0.01f, GestureKind.Tap)]
     [InlineData(0.011f, 0f, GestureKind.SwipeRight)]

@@ -5,7 +5,7 @@ namespace Vantok.Tools.LevelEditor.Model;
 /// <summary>One part template the editor can place, and the page of docs/level-parts that says how.</summary>
 public sealed record PaletteEntry(string Template, string Name, string? RulesPage);
 
-/// <summary>Every part template of the content's LevelContructor folder, in name order.</summary>
+/// <summary>Every part template of the content's LevelContructor folder, in the order docs/level-parts describes them.</summary>
 public sealed class Palette
 {
     public const string PartsFolder = "Vantok/Prefabs/LevelContructor";
@@ -18,27 +18,41 @@ public sealed class Palette
     public static Palette Read(string contentFolder, string? docsFolder)
     {
         var pages = docsFolder is not null && Directory.Exists(docsFolder)
-            ? Directory.GetFiles(docsFolder, "*.md").Order(StringComparer.Ordinal).Select(f => (Name: Path.GetFileName(f), Text: File.ReadAllText(f))).ToList()
+            ? PageOrder(Directory.GetFiles(docsFolder, "*.md")).Select(f => (Name: Path.GetFileName(f), Text: File.ReadAllText(f))).ToList()
             : new();
+        // In the order the pages describe the parts (stage and pins first), so the common parts lie close together.
         var entries = Directory.GetFiles(Path.Combine(contentFolder, PartsFolder), "*.json")
             .Select(f => Path.GetFileNameWithoutExtension(f))
-            .Order(StringComparer.Ordinal)
-            .Select(name => new PaletteEntry(PartsFolder + "/" + name, name, pages.FirstOrDefault(p => Describes(p.Text, name)).Name))
+            .Select(name => (Name: name, Place: pages.Select((p, i) => (Page: i, p.Name, At: FirstMention(p.Text, name))).FirstOrDefault(m => m.At >= 0)))
+            .OrderBy(e => e.Place.Name is null ? int.MaxValue : e.Place.Page)
+            .ThenBy(e => e.Place.Name is null ? 0 : e.Place.At)
+            .ThenBy(e => e.Name, StringComparer.Ordinal)
+            .Select(e => new PaletteEntry(PartsFolder + "/" + e.Name, e.Name, e.Place.Name))
             .ToList();
         return new Palette(entries);
+    }
+
+    /// <summary>The pages from the stage to the goblins, as a level maker meets the parts; other pages after them.</summary>
+    private static readonly string[] Pages = { "core.md", "hero.md", "liquids.md", "goblins.md" };
+
+    private static IEnumerable<string> PageOrder(IEnumerable<string> files) =>
+        files.OrderBy(f => Array.IndexOf(Pages, Path.GetFileName(f)) is var i and >= 0 ? i : Pages.Length).ThenBy(f => f, StringComparer.Ordinal);
+
+    /// <summary>Where a page first names the template, or −1.</summary>
+    private static int FirstMention(string page, string name)
+    {
+        var at = new[] { "LevelContructor/" + name + "\"", "LevelContructor/" + name + " ", "LevelContructor/" + name + "\n", "`" + name + "`", " and " + name + " " }
+            .Select(pattern => page.IndexOf(pattern, StringComparison.Ordinal))
+            .Where(i => i >= 0)
+            .ToList();
+        return at.Count == 0 ? -1 : at.Min();
     }
 
     /// <summary>docs/level-parts beside the content folder.</summary>
     public static string DocsFolderOf(string contentFolder) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? ".", "docs", "level-parts");
-
-    private static bool Describes(string page, string name) =>
-        page.Contains("LevelContructor/" + name + "\"", StringComparison.Ordinal)
-        || page.Contains("LevelContructor/" + name + " ", StringComparison.Ordinal)
-        || page.Contains("LevelContructor/" + name + "\n", StringComparison.Ordinal)
-        || page.Contains("`" + name + "`", StringComparison.Ordinal)
-        || page.Contains(" and " + name + " ", StringComparison.Ordinal);
 }
+
 
 /// <summary>The placing rules of docs/level-parts that hold for every level, as warnings about a layout.</summary>
 public static class PlacingRules

@@ -4,6 +4,7 @@ using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
+using Vantok.Platform.Testing;
 using Vantok.Platform.Timing;
 using Vantok.Progress;
 using Vantok.Tools.LevelEditor.Model;
@@ -37,7 +38,9 @@ public sealed class EditorHost : Component
         DontDestroyOnLoad(go);
         var host = go.AddComponent<EditorHost>();
         host.files = files;
-        host.palette = Palette.Read(content, Palette.DocsFolderOf(content));
+        // A content folder of its own (a test's) has no docs beside it: the source tree's serve.
+        string docs = Palette.DocsFolderOf(content);
+        host.palette = Palette.Read(content, Directory.Exists(docs) ? docs : Palette.DocsFolderOf(ContentLocator.Find()));
         host.session = files.Open(number ?? NextFreeNumber(files));
         SceneManager.LoadScene(SceneName);
         return host;

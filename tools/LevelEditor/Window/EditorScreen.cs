@@ -7,6 +7,7 @@ using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Timing;
 using Vantok.Platform.UI;
+using Vantok.Progress;
 using Vantok.Tools.LevelEditor.Model;
 using Vantok.Tools.LevelEditor.Proving;
 
@@ -389,6 +390,11 @@ public sealed class EditorScreen : Component
         if (Session.History.UndoName is { } undo)
         {
             lines.Add($"undo: {undo}" + (Session.History.RedoName is { } redo ? $"   redo: {redo}" : ""));
+        }
+        int configured = ConfigMan.Instance.GetMaxLevel();
+        if (Session.Number > configured)
+        {
+            lines.Add(VantokStageNotice.Wrap($"! the level tables list {configured} levels: until they list this one, LevelCheck and the game play level {configured} in its place", StatusLineLength));
         }
         if (_proof is not null)
         {
