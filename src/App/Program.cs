@@ -12,8 +12,8 @@ public static class Program
         var language = new Option<string?>("--language") { Description = "Pin the language by name, e.g. English or Chinese." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for replays." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the frame drawn after --frames frames (default 1) to this PNG file and exit; frames then last 1/60 s each." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 450 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 800 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (without --width and --height: the size the window had when last closed).", DefaultValueFactory = _ => 450 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels (see --width).", DefaultValueFactory = _ => 800 };
         var ads = new Option<string>("--ads") { Description = "Desktop ad cards: 'cards' (drawn, closable), 'instant' (every ad finishes at once, watched), 'none' (no reward videos).", DefaultValueFactory = _ => "cards" };
         ads.AcceptOnlyFromAmong("cards", "instant", "none");
         var level = new Option<int?>("--level") { Description = "Play this level (then the next ones, each outcome shown for 2 s), leaving the saved progress as it is." };
@@ -36,6 +36,7 @@ public static class Program
                 Screenshot = parsed.GetValue(screenshot),
                 Width = parsed.GetValue(width),
                 Height = parsed.GetValue(height),
+                SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
                 Scene = parsed.GetValue(scene),
                 Level = parsed.GetValue(level),
                 Editor = parsed.GetResult(editor) is not null,

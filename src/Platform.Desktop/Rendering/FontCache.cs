@@ -57,9 +57,20 @@ internal sealed class FontCache : IDisposable
         else if (data is not null)
         {
             Raylib.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(baked);
         }
         _fonts[(file, size)] = baked;
         return baked;
+    }
+
+    /// <summary>Text is drawn from the baked texture; the glyphs' own images are not needed after baking.</summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private byte[]? Read(string file)

@@ -23,6 +23,9 @@ public sealed class Logger : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
+    /// <summary>Error lines written so far; a run that logged any did not go as it should.</summary>
+    public int ErrorCount { get; private set; }
+
     public Logger(string? dataFolder, bool console = true)
     {
         _console = console;
@@ -54,6 +57,10 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(level)}] {message}";
         if (_console)
         {
