@@ -28,17 +28,27 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var launched = Stopwatch.StartNew();
-        if (OptionProblem(options) is { } problem)
+        string? problem = OptionProblem(options)
+            ?? (options.Language is { } wanted ? LanguageProblem(wanted) : null)
+            ?? LaunchChecks.Problem(options, ContentLocator.Find());
+        if (problem is not null)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
-        if (options.Language is { } wanted && LanguageProblem(wanted) is { } unknown)
+        Engine engine;
+        try
         {
-            Console.Error.WriteLine(unknown);
+            engine = options.Headless ? CreateEngine(options) : CreateBareEngine(options);
+        }
+        catch (StoreLocationException e)
+        {
+            Console.Error.WriteLine(e.Message);
             return 2;
         }
-        using var engine = options.Headless ? CreateEngine(options) : CreateBareEngine(options);
+        using var _ = engine;
+        using var stop = StopSignals.QuitOnSignal(engine);
+        using var failures = StartUpFailures.Watch(engine);
         int frames;
         if (options.Headless)
         {
@@ -75,7 +85,17 @@ public static class GameLauncher
                 audio.Result.Device?.Dispose();
                 return 2;
             }
-            InstallGame(engine, options.Language, AdCards(options));
+            try
+            {
+                InstallGame(engine, options.Language, AdCards(options));
+            }
+            catch (StoreLocationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                window.Dispose();
+                audio.Result.Device?.Dispose();
+                return 2;
+            }
             using (window)
             using (var host = new DesktopHost(engine, window))
             {
@@ -107,7 +127,7 @@ public static class GameLauncher
         // Every failing hook is logged as an error too, and so is a scene that cannot be loaded.
         int errors = engine.Logger.ErrorCount;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
-        return errors == 0 ? 0 : 1;
+        return errors == 0 && !failures.Seen ? 0 : 1;
     }
 
     private static void OpenFirstScene(LaunchOptions options)
@@ -147,9 +167,9 @@ public static class GameLauncher
         {
             return "--screenshot draws in the window; it cannot be combined with --headless";
         }
-        if (options.Width <= 0 || options.Height <= 0)
+        if (options.Width is <= 0 or > Program.MaxWindowSide || options.Height is <= 0 or > Program.MaxWindowSide)
         {
-            return $"--width and --height must be positive, got {options.Width} × {options.Height}";
+            return $"--width and --height must be from 1 to {Program.MaxWindowSide}, got {options.Width} × {options.Height}";
         }
         return options.Frames < 0 ? $"--frames must be 0 or more, got {options.Frames}" : null;
     }
@@ -204,7 +224,15 @@ public static class GameLauncher
     public static Engine CreateEngine(LaunchOptions options)
     {
         var engine = CreateBareEngine(options);
-        InstallGame(engine, options.Language, AdCards(options));
+        try
+        {
+            InstallGame(engine, options.Language, AdCards(options));
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
         return engine;
     }
 

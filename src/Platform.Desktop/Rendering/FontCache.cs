@@ -80,10 +80,15 @@ internal sealed class FontCache : IDisposable
             try
             {
                 data = File.ReadAllBytes(file);
+                if (FontFileCheck.Problem(data) is { } problem)
+                {
+                    Log.Error($"font {file} is damaged ({problem}); the built-in font is used");
+                    data = null;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"font {file} cannot be read: {e.Message}");
+                Log.Error($"font {file} cannot be read: {e.Message}; the built-in font is used");
                 data = null;
             }
             _files[file] = data;

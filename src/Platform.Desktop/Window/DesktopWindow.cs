@@ -27,10 +27,8 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
     {
     }
 
-    /// <summary>False when the process has no display to open a window on.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>False when the process has no display to open a window on, or the one it names does not answer.</summary>
+    public static bool DisplayAvailable => DisplayServer.Reachable();
 
     public static DesktopWindow Open(WindowOptions options)
     {
@@ -40,8 +38,10 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         }
         if (!DisplayAvailable)
         {
-            throw new WindowUnavailableException("no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run, or use --headless)");
+            throw new WindowUnavailableException(
+                "no display: no X server answers at DISPLAY and no Wayland server at WAYLAND_DISPLAY (run under xvfb-run, or use --headless)");
         }
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
