@@ -1,0 +1,61 @@
+using System.Numerics;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Scenes;
+
+namespace Vantok.Level.Stage;
+
+/// <summary>
+/// Fits the main camera to the loaded level: the stage fills the screen between the strip kept
+/// for the title and key bar at the top and the banner at the bottom, so its parts draw as
+/// large as they can. The ceiling shows whole under the free strip; of the side walls and the
+/// floor only the inner part shows; every pin's handle stays in view.
+/// </summary>
+public sealed class VantokStageCamera : Component
+{
+    /// <summary>Share of the screen height kept free at the top (the title ribbon and the key bar).</summary>
+    public float topReserved = 0.161f;
+
+    /// <summary>Share of the screen height kept free at the bottom (the banner).</summary>
+    public float bottomReserved = 0.07f;
+
+    /// <summary>How much of the outer walls' thickness is cut off at the sides and the bottom of the stage.</summary>
+    public float wallCrop = 0.4f;
+
+    protected override void Start()
+    {
+        if (VantokLevelManager._instance?.currentLevelObj is { } level && Camera.main is { } camera)
+        {
+            Fit(camera, level);
+        }
+    }
+
+    public void Fit(Camera camera, GameObject level)
+    {
+        var walls = VantokStageBounds.Walls(level);
+        var cropped = walls is { } w ? Rect.MinMaxRect(w.xMin + wallCrop, w.yMin + wallCrop, w.xMax - wallCrop, w.yMax) : (Rect?)null;
+        var view = VantokStageBounds.Union(cropped, VantokStageBounds.Handles(level));
+        if (view is not { } v || camera.pixelHeight <= 0)
+        {
+            return;
+        }
+        var (size, center) = Framing(v, camera.aspect, topReserved, bottomReserved);
+        camera.orthographicSize = size;
+        // Whole pixels: the stage's edges fall on the same pixels in every frame.
+        float ppu = camera.pixelHeight / (2f * size);
+        var z = camera.transform.position.Z;
+        camera.transform.position = new Vector3(MathF.Round(center.X * ppu) / ppu, MathF.Round(center.Y * ppu) / ppu, z);
+    }
+
+    /// <summary>
+    /// The half height and centre of a view that holds <paramref name="view"/> inside the part of
+    /// the screen left free by the two reserved strips.
+    /// </summary>
+    public static (float Size, Vector2 Center) Framing(Rect view, float aspect, float top, float bottom)
+    {
+        float free = Math.Clamp(1f - top - bottom, 0.1f, 1f);
+        float size = MathF.Max(view.width / (2f * aspect), view.height / (2f * free));
+        var center = view.center;
+        // The free part's middle lies (top - bottom) * size below the screen's middle.
+        return (size, new Vector2(center.X, center.Y + size * (top - bottom)));
+    }
+}
