@@ -121,7 +121,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     }
 
     /// <summary>The UI position drawn over a point of the stage, so the flight starts on the key.</summary>
-    private static Vector3 StageToUI(Vector3 stagePosition, Transform uiNode)
+    internal static Vector3 StageToUI(Vector3 stagePosition, Transform uiNode)
     {
         var canvas = uiNode.gameObject.GetComponentInParent<Canvas>();
         if (Camera.main is not { } camera || canvas is null)
@@ -137,6 +137,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         GameMan.Instance.OnGameWin();
         AudioPlayer.Instance.PlayEffectByKey("win");
+        Show?.ShowWin();
         StartCoroutine(WinRoad());
     }
 
@@ -155,20 +156,26 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         AudioPlayer.Instance.PlayEffectByKey("success");
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
         VantokQuibbetResultComponent.CreateAndPop(true, CurrentLevel(), null);
+        Show?.LightenOverlay();
     }
 
     public void ShowGameOver(DieReason reason)
     {
         GameMan.Instance.OnGameEnd(reason);
+        Show?.ShowLoss();
         StartCoroutine(LossRoad());
     }
 
     private IEnumerator LossRoad()
     {
-        yield return new WaitForSeconds(LossPauseSeconds);
+        // Real seconds: the slow motion of the loss does not stretch the pause.
+        yield return new WaitForSecondsRealtime(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
         VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), null);
+        Show?.LightenOverlay();
     }
+
+    private VantokOutcomeShow? Show => GetComponent<VantokOutcomeShow>();
 
     private static int CurrentLevel() => VantokLevelManager._instance?.currentLevel ?? Players.GetLevel();
 

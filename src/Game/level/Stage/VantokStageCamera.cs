@@ -21,6 +21,9 @@ public sealed class VantokStageCamera : Component
     /// <summary>How much of the outer walls' thickness is cut off at the sides and the bottom of the stage.</summary>
     public float wallCrop = 0.4f;
 
+    /// <summary>Room around a pin's handle, so no ring touches the screen's edge.</summary>
+    private const float HandleMargin = 0.08f;
+
     protected override void Start()
     {
         if (VantokLevelManager._instance?.currentLevelObj is { } level && Camera.main is { } camera)
@@ -33,7 +36,8 @@ public sealed class VantokStageCamera : Component
     {
         var walls = VantokStageBounds.Walls(level);
         var cropped = walls is { } w ? Rect.MinMaxRect(w.xMin + wallCrop, w.yMin + wallCrop, w.xMax - wallCrop, w.yMax) : (Rect?)null;
-        var view = VantokStageBounds.Union(cropped, VantokStageBounds.Handles(level));
+        var handles = VantokStageBounds.Handles(level) is { } h ? VantokStageBounds.Inset(h, -HandleMargin) : (Rect?)null;
+        var view = VantokStageBounds.Union(cropped, handles);
         if (view is not { } v || camera.pixelHeight <= 0)
         {
             return;

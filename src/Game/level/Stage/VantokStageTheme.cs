@@ -15,6 +15,10 @@ public sealed class VantokStageTheme : Component
     public const string AtlasPath = "Vantok/Atlases/Level/";
     public const string TorchPath = "Vantok/Prefabs/LevelContructor/Torch";
 
+    /// <summary>The sprites the wall template draws with; a level that picks others keeps them.</summary>
+    private const string PlainWall = "wall";
+    private const string PlainTop = "floor_top";
+
     /// <summary>The tiled wall behind the stage.</summary>
     public SpriteRenderer? backdrop;
 
@@ -50,8 +54,8 @@ public sealed class VantokStageTheme : Component
         var top = Sprite.Load(AtlasPath + theme.floorTop);
         foreach (var wall in level.GetComponentsInChildren<VantokWallShape>())
         {
-            Swap(wall.transform.Find("Stone"), stone, theme.wallTint);
-            Swap(wall.transform.Find("Top"), top, theme.wallTint);
+            Swap(wall.transform.Find("Stone"), PlainWall, stone, theme.wallTint);
+            Swap(wall.transform.Find("Top"), PlainTop, top, theme.wallTint);
         }
         if (VantokStageBounds.Walls(level) is { } walls)
         {
@@ -63,9 +67,10 @@ public sealed class VantokStageTheme : Component
         }
     }
 
-    private static void Swap(Transform? part, Sprite? sprite, Color tint)
+    /// <summary>Gives a part the theme's sprite unless the level chose another than the part template's own.</summary>
+    private static void Swap(Transform? part, string plain, Sprite? sprite, Color tint)
     {
-        if (part?.GetComponent<SpriteRenderer>() is { } renderer && sprite is not null)
+        if (part?.GetComponent<SpriteRenderer>() is { } renderer && sprite is not null && renderer.sprite?.name == plain)
         {
             renderer.sprite = sprite;
             renderer.color = tint;
