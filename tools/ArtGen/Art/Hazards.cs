@@ -150,7 +150,7 @@ public static class Hazards
             Toon.Outline(c, bubble, 2f, Toxic.Light.WithAlpha(220));
         }
         c.Restore();
-        if (skull) Skull(c, cx, cy + s * 0.02f, s * 0.24f);
+        if (skull) Skull(c, cx, cy + s * 0.02f, s * 0.32f);
     }
 
     static void Skull(SKCanvas c, float cx, float cy, float s)
@@ -235,7 +235,7 @@ public static class Hazards
         float sx = w * 0.16f;
         foreach (int side in new[] { -1, 1 })
         {
-            using var blade = Shapes.Poly(sx, cy + side * 3, sx + w * 0.16f, cy - side * h * 0.02f, sx + w * 0.15f, cy - side * h * 0.14f);
+            using var blade = Shapes.Poly(sx, cy + side * 3, sx + w * 0.24f, cy - side * h * 0.02f, sx + w * 0.22f, cy - side * h * 0.16f);
             Toon.Fill(c, blade, Palette.Iron, new Shading(Gloss: 0.5f, Ink: 3f));
             using var ring = Shapes.Circle(sx - w * 0.05f, cy + side * h * 0.24f, h * 0.15f);
             Toon.Line(c, ring, Colors.Ink, 9);

@@ -45,7 +45,7 @@ public static class LevelSheet
         Tile("wall", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 3, 10)),
         Tile("wall_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 4, 10)),
         Tile("wall_3", 256, 256, c => Tiles.Bricks(c, 256, Sandstone, 2, 6, 10)),
-        Tile("wall_4", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneDark, 2, 8, 10)),
+        Tile("wall_4", 256, 256, c => { Tiles.Bricks(c, 256, Palette.StoneDark.Darker(0.2f), 2, 8, 10); Tiles.Embers(c, 256, 5); }),
         Tile("floor_top", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.Stone, Tiles.Moss), TileWrap.Horizontal),
         Tile("floor_top_3", 256, 72, c => Tiles.FloorTop(c, 256, 72, Sandstone, null), TileWrap.Horizontal),
         Tile("floor_top_4", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.StoneDark, null), TileWrap.Horizontal),
