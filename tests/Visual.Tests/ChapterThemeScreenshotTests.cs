@@ -1,16 +1,28 @@
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Level.Stage;
 using Vantok.Platform.Scenes;
+using Vantok.Progress;
 
 namespace Vantok.Visual.Tests;
 
-/// <summary>The first level of each chapter as it opens: the stage fitted to the screen in its chapter's theme.</summary>
+/// <summary>
+/// The first level of each chapter as it opens under the level screen: the stage fitted below
+/// the title and key bar, in its chapter's theme.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public class ChapterThemeScreenshotTests
 {
     private readonly WindowFixture _window;
 
     public ChapterThemeScreenshotTests(WindowFixture window) => _window = window;
+
+    private static void Open(int level)
+    {
+        LogicMan.Instance.StartGame();
+        PlayerMan.Instance.ForceSetLevel(level);
+        SceneManager.LoadScene(GameMan.GameSceneName);
+    }
 
     [ScreenshotTheory]
     [InlineData(1, "chapter_dungeon")]
@@ -19,15 +31,8 @@ public class ChapterThemeScreenshotTests
     public void The_first_level_of_a_chapter_opens_in_its_theme(int level, string reference)
     {
         using var stage = Stage.Game(_window);
-        VantokTrialLevelScreen.Begin(level);
-        try
-        {
-            ScreenshotAssert.Matches(stage.Shoot(4), reference);
-        }
-        finally
-        {
-            VantokLevelManager.chosenLevel = null;
-        }
+        Open(level);
+        ScreenshotAssert.Matches(stage.Shoot(4), reference);
     }
 
     /// <summary>The shipped levels end before the fourth chapter, so its theme is shown on the first level's stage.</summary>
@@ -35,18 +40,11 @@ public class ChapterThemeScreenshotTests
     public void The_fourth_chapter_theme_on_the_first_stage()
     {
         using var stage = Stage.Game(_window);
-        VantokTrialLevelScreen.Begin(1);
-        try
-        {
-            stage.Host.RunFrames(1);
-            var dresser = EngineObject.FindObjectOfType<VantokStageTheme>()!;
-            dresser.enabled = false;
-            dresser.Apply(VantokChapterThemes.All[3], VantokLevelManager._instance!.currentLevelObj!);
-            ScreenshotAssert.Matches(stage.Shoot(3), "chapter_forge");
-        }
-        finally
-        {
-            VantokLevelManager.chosenLevel = null;
-        }
+        Open(1);
+        stage.Host.RunFrames(1);
+        var dresser = EngineObject.FindObjectOfType<VantokStageTheme>()!;
+        dresser.enabled = false;
+        dresser.Apply(VantokChapterThemes.All[3], VantokLevelManager._instance!.currentLevelObj!);
+        ScreenshotAssert.Matches(stage.Shoot(3), "chapter_forge");
     }
 }

@@ -59,9 +59,9 @@ public class StageTests
     public static TheoryData<int> Levels() => new(new LevelChecker(ContentLocator.Find()).Levels());
 
     /// <summary>
-    /// Every shipped level: the camera is nearer than the scene's default, the ceiling starts
-    /// below the strip of the title and key bar, the floor's top shows above the banner, and
-    /// every pin's handle lies on screen; the level's own walls wear its chapter's stone.
+    /// Every shipped level: the ceiling starts below the lowest part of the screen's top bar (the
+    /// title ribbon and the key bar), the floor's top shows above the banner, every pin's handle
+    /// lies on screen, and the level's own walls wear its chapter's stone.
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
@@ -74,10 +74,11 @@ public class StageTests
         var fit = EngineObject.FindObjectOfType<VantokStageCamera>()!;
         var stage = VantokLevelManager._instance!.currentLevelObj!;
         var walls = VantokStageBounds.Walls(stage)!.Value;
-        Assert.True(camera.orthographicSize < 5f, $"size {camera.orthographicSize}");
+        float hud = fit.HudShare(camera)!.Value;
+        Assert.InRange(hud, 0.15f, 0.35f);
 
         float ScreenShare(float worldY) => camera.WorldToScreenPoint(new Vector3(0f, worldY, 0f)).Y / camera.pixelHeight;
-        Assert.True(ScreenShare(walls.yMax) <= 1f - fit.topReserved + 0.002f, $"ceiling at {ScreenShare(walls.yMax)}");
+        Assert.True(ScreenShare(walls.yMax) <= 1f - hud + 0.002f, $"ceiling at {ScreenShare(walls.yMax)}, top bar down to {1f - hud}");
         Assert.True(ScreenShare(walls.yMin + fit.wallCrop) >= fit.bottomReserved - 0.002f, $"floor at {ScreenShare(walls.yMin + fit.wallCrop)}");
         if (VantokStageBounds.Handles(stage) is { } handles)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.UI;
 
 namespace Vantok.Level.Stage;
 
@@ -12,8 +13,11 @@ namespace Vantok.Level.Stage;
 /// </summary>
 public sealed class VantokStageCamera : Component
 {
-    /// <summary>Share of the screen height kept free at the top (the title ribbon and the key bar).</summary>
-    public float topReserved = 0.161f;
+    /// <summary>The screen's top bar (the title ribbon and the key bar): the stage stays below everything it draws.</summary>
+    public string hudName = "ndTopUI";
+
+    /// <summary>Share of the screen height kept free at the top when there is no top bar on screen.</summary>
+    public float topReserved = 0.05f;
 
     /// <summary>Share of the screen height kept free at the bottom (the banner).</summary>
     public float bottomReserved = 0.07f;
@@ -42,12 +46,33 @@ public sealed class VantokStageCamera : Component
         {
             return;
         }
-        var (size, center) = Framing(v, camera.aspect, topReserved, bottomReserved);
+        var (size, center) = Framing(v, camera.aspect, HudShare(camera) ?? topReserved, bottomReserved);
         camera.orthographicSize = size;
         // Whole pixels: the stage's edges fall on the same pixels in every frame.
         float ppu = camera.pixelHeight / (2f * size);
         var z = camera.transform.position.Z;
         camera.transform.position = new Vector3(MathF.Round(center.X * ppu) / ppu, MathF.Round(center.Y * ppu) / ppu, z);
+    }
+
+    /// <summary>The share of the screen height from the top down to the lowest image of the top bar, or null without one.</summary>
+    public float? HudShare(Camera camera)
+    {
+        if (GameObject.Find(hudName) is not { } hud || hud.GetComponentInParent<Canvas>() is not { } canvas)
+        {
+            return null;
+        }
+        float? lowest = null;
+        var corners = new Vector3[4];
+        foreach (var image in hud.GetComponentsInChildren<Image>())
+        {
+            image.rectTransform.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                float y = canvas.CanvasToScreenPoint(canvas.WorldToCanvasPoint(corner)).Y;
+                lowest = lowest is { } l ? MathF.Min(l, y) : y;
+            }
+        }
+        return lowest is { } bottom ? Math.Clamp(1f - bottom / camera.pixelHeight, 0f, 0.5f) : null;
     }
 
     /// <summary>
