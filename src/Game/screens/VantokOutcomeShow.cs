@@ -45,7 +45,7 @@ public sealed class VantokOutcomeShow : Component
     private const float CoinSeconds = 0.45f;
     private const float CoinSpacing = 0.06f;
     private const float WeightReach = 1.2f;
-    private const float GoldReach = 1.6f;
+    private const float GoldReach = 2.5f;
     private static readonly Vector4 Charred = new(0.25f, 0.2f, 0.2f, 1f);
 
     private bool _slowed;
