@@ -14,7 +14,7 @@ public static class VantokStageBounds
         foreach (var wall in level.GetComponentsInChildren<VantokWallShape>())
         {
             var half = wall.size / 2f;
-            all = Union(all, Around(wall.transform.localToWorldMatrix, new Rect(-half.X, -half.Y, wall.size.X, wall.size.Y)));
+            all = Union(all, Rect.Bounds(new Rect(-half.X, -half.Y, wall.size.X, wall.size.Y), wall.transform.localToWorldMatrix));
         }
         return all;
     }
@@ -33,7 +33,7 @@ public static class VantokStageBounds
                 {
                     local = new Rect(-local.xMax, local.y, local.width, local.height);
                 }
-                all = Union(all, Around(handle.transform.localToWorldMatrix, local));
+                all = Union(all, Rect.Bounds(local, handle.transform.localToWorldMatrix));
             }
         }
         return all;
@@ -48,24 +48,4 @@ public static class VantokStageBounds
         (_, null) => a,
         ({ } p, { } q) => Rect.MinMaxRect(MathF.Min(p.xMin, q.xMin), MathF.Min(p.yMin, q.yMin), MathF.Max(p.xMax, q.xMax), MathF.Max(p.yMax, q.yMax)),
     };
-
-    /// <summary>The world box around a local rectangle under a transform (turned parts included).</summary>
-    private static Rect Around(Matrix3x2 toWorld, Rect local)
-    {
-        Span<Vector2> corners =
-        [
-            Vector2.Transform(new Vector2(local.xMin, local.yMin), toWorld),
-            Vector2.Transform(new Vector2(local.xMax, local.yMin), toWorld),
-            Vector2.Transform(new Vector2(local.xMin, local.yMax), toWorld),
-            Vector2.Transform(new Vector2(local.xMax, local.yMax), toWorld),
-        ];
-        var min = corners[0];
-        var max = corners[0];
-        foreach (var c in corners)
-        {
-            min = Vector2.Min(min, c);
-            max = Vector2.Max(max, c);
-        }
-        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
-    }
 }
