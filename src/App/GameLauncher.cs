@@ -8,6 +8,7 @@ using Vantok.Platform.Desktop.Audio;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Window;
 using Vantok.Platform.Localization;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
@@ -27,6 +28,11 @@ public static class GameLauncher
         if (OptionProblem(options) is { } problem)
         {
             Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if (options.Language is { } wanted && LanguageProblem(wanted) is { } unknown)
+        {
+            Console.Error.WriteLine(unknown);
             return 2;
         }
         using var engine = CreateEngine(options);
@@ -105,6 +111,16 @@ public static class GameLauncher
         return options.Frames < 0 ? $"--frames must be 0 or more, got {options.Frames}" : null;
     }
 
+    /// <summary>Why the game cannot start in that language: it is none of the shipped ones (their names are listed).</summary>
+    public static string? LanguageProblem(string name)
+    {
+        var folder = Path.Combine(ContentLocator.Find(), "Localization");
+        var shipped = LanguageFileReader.ReadFolder(folder, _ => { }).Select(l => l.Name).ToList();
+        return shipped.Contains(name, StringComparer.Ordinal)
+            ? null
+            : $"--language {name} is not a shipped language; the languages are: {string.Join(", ", shipped)}";
+    }
+
     /// <summary>Logs how long after launch the first frame, and the first frame of the menu, were on screen.</summary>
     private static void ReportLaunchTimes(Engine engine, DesktopHost host, Stopwatch launched)
     {
@@ -150,12 +166,27 @@ public static class GameLauncher
     public static void InstallGame(Engine engine, string? pinnedLanguage, AdCardOptions ads)
     {
         BuildSettings.Load(engine.Options.ContentFolder).Apply();
-        DesktopNativeLayer.Register(ads);
+        DesktopNativeLayer.Register(ads with { Style = AdCardStyle });
         TemplateSceneSource.Install(engine);
         InstallLocalization(engine, pinnedLanguage);
         // Open the store now, so an unreadable one is reported and set aside before anything reads it.
         _ = PlayerPrefs.Store;
     }
+
+    /// <summary>The desktop ad cards in the game's own frames, ribbons and buttons, their words translated.</summary>
+    private static readonly AdCardStyle AdCardStyle = new()
+    {
+        Panel = "Vantok/Atlases/UIKit/panel",
+        Ribbon = "Vantok/Atlases/UIKit/ribbon",
+        Picture = "Vantok/Art/Logo/logo",
+        CloseButton = "Vantok/Atlases/UIKit/btn_close",
+        Banner = "Vantok/Atlases/UIKit/panel_dark",
+        BarBack = "Vantok/Atlases/UIKit/bar_back",
+        BarFill = "Vantok/Atlases/UIKit/bar_fill_yellow",
+        BodyColor = new Color(0.42f, 0.26f, 0.15f),
+        BannerColor = new Color(1f, 0.85f, 0.4f),
+        Text = static (id, args) => Localization.Current.Translate("ad_" + id, args),
+    };
 
     private static void InstallLocalization(Engine engine, string? pinned)
     {

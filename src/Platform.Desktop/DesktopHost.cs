@@ -41,6 +41,10 @@ public sealed class DesktopHost : IDisposable
         var content = engine.Options.ContentFolder;
         Renderer = new RaylibRenderer(GlyphSet.ForContent(content), DefaultFont(content));
         engine.SetPointerDevice(window);
+        if (!window.ClicksQueued)
+        {
+            Log.Warning("mouse button events cannot be queued: the button is read once a frame, so a click within one frame is lost");
+        }
         UpdateScreenSize();
     }
 
@@ -109,7 +113,9 @@ public sealed class DesktopHost : IDisposable
         UpdateScreenSize();
         var frame = FrameRenderer.Of(_engine).BuildFrame();
         Window.BeginFrame();
-        Renderer.Execute(frame, Window.Area);
+        var area = Window.Area;
+        var shake = ViewShake.For(_engine).Offset;
+        Renderer.Execute(frame, area with { X = area.X + (int)shake.X, Y = area.Y - (int)shake.Y });
         var shot = capture ? Window.Capture() : null;
         Window.EndFrame();
         FrameDrawn?.Invoke(_engine.Clock.frameCount);

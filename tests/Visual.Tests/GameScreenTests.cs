@@ -3,10 +3,12 @@ using Vantok.App;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Core;
+using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Progress;
 using Vantok.Screens;
+using Vantok.Services;
 
 namespace Vantok.Visual.Tests;
 
@@ -18,29 +20,38 @@ public class GameScreenTests
 
     public GameScreenTests(WindowFixture window) => _window = window;
 
-    private Stage GameStage(string scene)
+    private Stage GameStage(string scene, string language = "English")
     {
-        var stage = Stage.Game(_window);
+        var stage = Stage.Game(_window, language: language);
         SceneManager.LoadScene(scene);
         stage.Desktop.RunFrame(1f / 60f);
         return stage;
     }
 
-    [ScreenshotFact]
-    public void The_splash_shows_the_title_and_a_filling_bar_then_the_menu_follows()
+    [ScreenshotTheory]
+    [InlineData("English")]
+    [InlineData("Chinese")]
+    public void The_splash_shows_the_title_and_a_filling_bar_then_the_menu_follows(string language)
     {
-        using var stage = GameStage(GameLauncher.StartSceneName);
-        ScreenshotAssert.Matches(stage.Shoot(12), "splash");
-        ScreenshotAssert.Matches(stage.Shoot(60), "menu");
+        using var stage = GameStage(GameLauncher.StartSceneName, language);
+        ScreenshotAssert.Matches(stage.Shoot(12), Stage.Shot("splash", language));
+        ScreenshotAssert.Matches(stage.Shoot(60), Stage.Shot("menu", language));
     }
 
     [ScreenshotTheory]
-    [InlineData("settings")]
-    [InlineData("get_item")]
-    [InlineData("wheel")]
-    public void Dialogs_over_the_menu(string dialog)
+    [InlineData("settings", "English")]
+    [InlineData("settings", "Chinese")]
+    [InlineData("get_item", "English")]
+    [InlineData("get_item", "Chinese")]
+    [InlineData("wheel", "English")]
+    [InlineData("wheel", "Chinese")]
+    [InlineData("no_mail", "English")]
+    [InlineData("no_mail", "Chinese")]
+    [InlineData("skin_unlock", "English")]
+    [InlineData("skin_unlock", "Chinese")]
+    public void Dialogs_over_the_menu(string dialog, string language)
     {
-        using var stage = GameStage(LoadingScene.MenuSceneName);
+        using var stage = GameStage(LoadingScene.MenuSceneName, language);
         LogicMan.Instance.StartGame();
         switch (dialog)
         {
@@ -50,19 +61,43 @@ public class GameScreenTests
             case "get_item":
                 GetItemComponent.CreateAndPop(Sprite.Load("Vantok/UIAlpha/diamond_2"), "+200", null);
                 break;
+            case "no_mail":
+                // The feedback mail found no mail program: the notice over the settings names the address.
+                SettingComponent.CreateAndPop();
+                ShareManager.Instance.OnSendEmailFailed("feedback@vantok.game");
+                break;
+            case "skin_unlock":
+                PlayerMan.Instance.SetWaitSkinId(5);
+                VantokGetSkinComponent.CreateAndPop(null);
+                break;
             default:
                 // Shot once the disc has settled on the picked cell.
                 Quibbet.VantokQuibbetWheelComponent.CreateAndPop(null, null);
                 stage.Shoot(240);
                 break;
         }
-        ScreenshotAssert.Matches(stage.Shoot(40), "dialog_" + dialog);
+        ScreenshotAssert.Matches(stage.Shoot(40), Stage.Shot("dialog_" + dialog, language));
+    }
+
+    /// <summary>The desktop's ad cards over the menu: an interstitial once its close button shows, a reward video half-way.</summary>
+    [ScreenshotTheory]
+    [InlineData("interstitial", "English")]
+    [InlineData("interstitial", "Chinese")]
+    [InlineData("video", "English")]
+    [InlineData("video", "Chinese")]
+    public void Ad_cards_over_the_menu(string ad, string language)
+    {
+        using var stage = Stage.Game(_window, language: language, ads: new AdCardOptions());
+        SceneManager.LoadScene(LoadingScene.MenuSceneName);
+        stage.Shoot(20);
+        AndroidUtils.Instance.CallStatic(ad == "video" ? "showRewardVideoAd" : "showInterstitalAd", "default");
+        ScreenshotAssert.Matches(stage.Shoot(150), Stage.Shot("ad_" + ad, language));
     }
 
     /// <summary>The home screen of a player on level 3 with 1250 diamonds in hero skin 4, two days of the week taken.</summary>
-    private Stage ReturningPlayerHome(bool claimedToday, out List<string> problems)
+    private Stage ReturningPlayerHome(bool claimedToday, string language, out List<string> problems)
     {
-        var stage = Stage.Game(_window);
+        var stage = Stage.Game(_window, language: language);
         LogicMan.Instance.StartGame();
         var player = PlayerMan.Instance.player;
         player.level = 3;
@@ -87,21 +122,25 @@ public class GameScreenTests
         return stage;
     }
 
-    [ScreenshotFact]
-    public void The_home_screen_shows_the_worn_hero_skin_the_balance_and_the_level()
+    [ScreenshotTheory]
+    [InlineData("English")]
+    [InlineData("Chinese")]
+    public void The_home_screen_shows_the_worn_hero_skin_the_balance_and_the_level(string language)
     {
-        using var stage = ReturningPlayerHome(claimedToday: true, out var problems);
+        using var stage = ReturningPlayerHome(claimedToday: true, language, out var problems);
         Assert.False(DialogManager.Instance.HasDialog());
-        ScreenshotAssert.Matches(stage.Shoot(40), "home_returning");
+        ScreenshotAssert.Matches(stage.Shoot(40), Stage.Shot("home_returning", language));
         Assert.Empty(problems);
     }
 
-    [ScreenshotFact]
-    public void The_home_screen_opens_the_daily_bonus_of_a_returning_player()
+    [ScreenshotTheory]
+    [InlineData("English")]
+    [InlineData("Chinese")]
+    public void The_home_screen_opens_the_daily_bonus_of_a_returning_player(string language)
     {
-        using var stage = ReturningPlayerHome(claimedToday: false, out var problems);
+        using var stage = ReturningPlayerHome(claimedToday: false, language, out var problems);
         Assert.NotNull(EngineObject.FindObjectOfType<VantokQuibbetDailyBonusComponent>());
-        ScreenshotAssert.Matches(stage.Shoot(40), "home_daily_bonus");
+        ScreenshotAssert.Matches(stage.Shoot(40), Stage.Shot("home_daily_bonus", language));
         Assert.Empty(problems);
     }
 
@@ -118,12 +157,15 @@ public class GameScreenTests
 
     /// <summary>The level screen over the dungeon backdrop, with the outcome the test asks for.</summary>
     [ScreenshotTheory]
-    [InlineData("bar")]
-    [InlineData("win")]
-    [InlineData("fail")]
-    public void Level_screen_and_its_result_views(string view)
+    [InlineData("bar", "English")]
+    [InlineData("bar", "Chinese")]
+    [InlineData("win", "English")]
+    [InlineData("win", "Chinese")]
+    [InlineData("fail", "English")]
+    [InlineData("fail", "Chinese")]
+    public void Level_screen_and_its_result_views(string view, string language)
     {
-        using var stage = Stage.Game(_window);
+        using var stage = Stage.Game(_window, language: language);
         LogicMan.Instance.StartGame();
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.transform.position = new System.Numerics.Vector3(0, 0, -10);
@@ -142,6 +184,6 @@ public class GameScreenTests
         {
             game.GameOver(Vantok.Level.DieReason.Hero);
         }
-        ScreenshotAssert.Matches(stage.Shoot(view == "bar" ? 10 : 200), "level_screen_" + view);
+        ScreenshotAssert.Matches(stage.Shoot(view == "bar" ? 10 : 200), Stage.Shot("level_screen_" + view, language));
     }
 }

@@ -27,13 +27,16 @@ public sealed class Stage : IDisposable
         Desktop = new DesktopHost(Host.Engine, window.At(width, height));
     }
 
-    /// <summary>A stage over the shipped content (or <paramref name="content"/>) with the game installed as at launch, in English, ads shown at once.</summary>
-    public static Stage Game(WindowFixture window, string? content = null)
+    /// <summary>A stage over the shipped content (or <paramref name="content"/>) with the game installed as at launch, in the language (English unless told), ads shown at once.</summary>
+    public static Stage Game(WindowFixture window, string? content = null, string language = "English", AdCardOptions? ads = null)
     {
         var stage = new Stage(window, content: content ?? ContentLocator.Find());
-        GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
+        GameLauncher.InstallGame(stage.Host.Engine, language, ads ?? new AdCardOptions { Instant = true });
         return stage;
     }
+
+    /// <summary>The reference name of a shot in a language: English shots keep the bare name, Chinese ones end in "_zh".</summary>
+    public static string Shot(string name, string language) => language == "English" ? name : name + "_zh";
 
     public HeadlessHost Host { get; }
 

@@ -13,9 +13,9 @@ public class StoreScreenTests
 
     public StoreScreenTests(WindowFixture window) => _window = window;
 
-    private Stage MenuStage()
+    private Stage MenuStage(string language)
     {
-        var stage = Stage.Game(_window);
+        var stage = Stage.Game(_window, language: language);
         SceneManager.LoadScene(LoadingScene.MenuSceneName);
         stage.Desktop.RunFrame(1f / 60f);
         LogicMan.Instance.StartGame();
@@ -41,25 +41,29 @@ public class StoreScreenTests
     }
 
     [ScreenshotTheory]
-    [InlineData(ItemType.SKIN, 1250, "store_heroes")]
-    [InlineData(ItemType.EGG_SKIN, 300, "store_pins")]
-    public void The_skin_store_tabs_with_and_without_the_diamonds_for_an_unlock(ItemType tab, int diamonds, string reference)
+    [InlineData(ItemType.SKIN, 1250, "store_heroes", "English")]
+    [InlineData(ItemType.SKIN, 1250, "store_heroes", "Chinese")]
+    [InlineData(ItemType.EGG_SKIN, 300, "store_pins", "English")]
+    [InlineData(ItemType.EGG_SKIN, 300, "store_pins", "Chinese")]
+    public void The_skin_store_tabs_with_and_without_the_diamonds_for_an_unlock(ItemType tab, int diamonds, string reference, string language)
     {
-        using var stage = MenuStage();
+        using var stage = MenuStage(language);
         SomeSkinsOwned(diamonds);
         VantokQuibbetStoreComponent.CreateAndPop(tab);
-        ScreenshotAssert.Matches(stage.Shoot(40), reference);
+        ScreenshotAssert.Matches(stage.Shoot(40), Stage.Shot(reference, language));
     }
 
-    [ScreenshotFact]
-    public void The_chest_room_with_two_chests_opened()
+    [ScreenshotTheory]
+    [InlineData("English")]
+    [InlineData("Chinese")]
+    public void The_chest_room_with_two_chests_opened(string language)
     {
-        using var stage = MenuStage();
+        using var stage = MenuStage(language);
         PlayerMan.Instance.SetCurrentKeyCount(3);
         var room = VantokQuibbetBoxComponent.CreateAndPop(null);
         stage.Shoot(20);
         room.cells[4].BoxClicked();
         room.cells[2].BoxClicked();
-        ScreenshotAssert.Matches(stage.Shoot(60), "chest_room");
+        ScreenshotAssert.Matches(stage.Shoot(60), Stage.Shot("chest_room", language));
     }
 }

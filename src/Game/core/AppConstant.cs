@@ -25,6 +25,9 @@ public static class AppConstant
     public const string DialogPoped = "DialogPoped";
     public const string DialogClosed = "DialogClosed";
 
+    /// <summary>The player chose another language; shown texts translate themselves again.</summary>
+    public const string LanguageChanged = "LanguageChanged";
+
     public static bool IsUnion;
     public static bool NoUnion;
 

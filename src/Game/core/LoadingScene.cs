@@ -30,7 +30,11 @@ public sealed class LoadingScene : Component
         }
         _entered = true;
         Log.Info("LoadingScene.OnEnterGameScene");
-        Localization.Current.SwitchLanguage("Chinese");
+        // The player's own choice, when there is one, stands; otherwise the game starts in Chinese.
+        if (!LanguageChoice.ApplyStored())
+        {
+            Localization.Current.SwitchLanguage("Chinese");
+        }
         Log.Info($"language: {Localization.Current.CurrentLanguage}");
         QualitySettings.SetQualityLevel(QualityLevelFor(SystemInfo.systemMemorySize), true);
         // Sets the prefixes every resource path and scene name below begins with.

@@ -52,6 +52,9 @@ public class NativeCallBack : Component, INativeMessageReceiver
             case nameof(onRemoteConfigReceived):
                 onRemoteConfigReceived(arg);
                 return true;
+            case nameof(onSendEmailFailed):
+                onSendEmailFailed(arg);
+                return true;
             default:
                 return false;
         }
@@ -99,6 +102,9 @@ public class NativeCallBack : Component, INativeMessageReceiver
     }
 
     public void onRemoteConfigReceived(string param) => RemoteConfigManager.Instance.OnRemoteConfigReceived();
+
+    /// <summary>No program could open the feedback mail; the argument is the address it was for.</summary>
+    public void onSendEmailFailed(string param) => ShareManager.Instance.OnSendEmailFailed(param);
 
     private static bool TryReadMember(string json, string member, string callback, string expected, Func<JsonElement, bool> fits, out JsonElement value)
     {

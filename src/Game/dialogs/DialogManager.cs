@@ -11,7 +11,8 @@ namespace Vantok.Dialogs;
 /// <summary>
 /// The stack of open modal dialogs. Dialogs and a dimming overlay live under the scene's "Canvas",
 /// the overlay always right below the topmost dialog, so it takes every press meant for what
-/// lies under it. Every opening and closing is announced on the event bus.
+/// lies under it; dialogs below the topmost are hidden until it closes. Every opening and closing
+/// is announced on the event bus.
 /// </summary>
 public sealed class DialogManager : Singleton<DialogManager>
 {
@@ -48,6 +49,10 @@ public sealed class DialogManager : Singleton<DialogManager>
         }
         overLay!.transform.SetAsLastSibling();
         dlg.transform.SetAsLastSibling();
+        if (dialogStack.Count > 0)
+        {
+            SetShown(dialogStack[^1], false);
+        }
         dialogStack.Add(dlg);
         AttachScene(dlg);
 
@@ -93,6 +98,22 @@ public sealed class DialogManager : Singleton<DialogManager>
         }
         overLay?.transform.SetAsLastSibling();
         dialogStack[^1].transform.SetAsLastSibling();
+        SetShown(dialogStack[^1], true);
+    }
+
+    /// <summary>
+    /// Only the topmost dialog shows: one below is hidden, not deactivated, so its routines,
+    /// tweens and callbacks go on while another is over it.
+    /// </summary>
+    private static void SetShown(GameObject dialog, bool shown)
+    {
+        if (!IsLive(dialog))
+        {
+            return;
+        }
+        var group = dialog.GetComponent<CanvasGroup>() ?? dialog.AddComponent<CanvasGroup>();
+        group.alpha = shown ? 1f : 0f;
+        group.blocksRaycasts = shown;
     }
 
     /// <summary>Closes every open dialog, the topmost first.</summary>

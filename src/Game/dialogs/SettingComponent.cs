@@ -7,7 +7,7 @@ using Vantok.Services;
 
 namespace Vantok.Dialogs;
 
-/// <summary>The sound, music and vibration switches, the version, and a feedback mail.</summary>
+/// <summary>The sound, music and vibration switches, the language, the version, and a feedback mail.</summary>
 public sealed class SettingComponent : Component
 {
     /// <summary>Shared by the collection's titles, so it carries no title prefix.</summary>
@@ -21,7 +21,18 @@ public sealed class SettingComponent : Component
     public GameObject ndVibrateOff = null!;
     public Text lblVersion = null!;
 
+    /// <summary>The language row: each press takes the next shipped language.</summary>
+    public Button? btnLanguage;
+
     private static AudioPlayer Audio => AudioPlayer.Instance;
+
+    protected override void Awake() => ShareManager.Instance.EmailFailed += OnEmailFailed;
+
+    protected override void OnDestroy() => ShareManager.Instance.EmailFailed -= OnEmailFailed;
+
+    /// <summary>Without a mail program the player still learns where to write.</summary>
+    private void OnEmailFailed(string address) =>
+        NoticeComponent.CreateAndPopYes(Localization.Current.Translate("feed_back_no_mail", address), null);
 
     public static SettingComponent CreateAndPop()
     {
@@ -37,6 +48,11 @@ public sealed class SettingComponent : Component
         UpdateMusic();
         UpdateVibrate();
         lblVersion.text = "v" + Utils.GetVersion();
+        if (btnLanguage is not null)
+        {
+            // A language pinned at launch cannot be changed here.
+            btnLanguage.interactable = LanguageChoice.CanChoose;
+        }
     }
 
     public void UpdateAudio() => Show(ndAudioOn, ndAudioOff, Audio.IsEffectOn());
@@ -78,6 +94,12 @@ public sealed class SettingComponent : Component
         Audio.PlayEffectByKey("button");
         Audio.SetVibrateOn(!Audio.IsVibrateOn());
         UpdateVibrate();
+    }
+
+    public void LanguageClicked()
+    {
+        Audio.PlayEffectByKey("button");
+        LanguageChoice.ChooseNext();
     }
 
     /// <summary>Opens a feedback mail; the dialog stays open.</summary>

@@ -31,6 +31,11 @@ public sealed class VantokPinLong : Component
     private const float ShakeLegSpeed = 10f;
     private const string HandleName = "Handle";
 
+    private const string GlowSprite = "Vantok/Atlases/UIKit/glow";
+    private const float GlowMargin = 0.3f;
+    private const float GlowThickness = 1.5f;
+    private static readonly Color GlowColor = new(1f, 0.92f, 0.45f, 1f);
+
     public bool swipedRight;
     public bool swipedLeft;
     public bool swipedUp;
@@ -60,6 +65,8 @@ public sealed class VantokPinLong : Component
     public bool moved;
 
     private TTListenerSelector? _skinListener;
+    private bool _highlighted;
+    private GameObject? _glow;
 
     protected override void Awake()
     {
@@ -115,6 +122,44 @@ public sealed class VantokPinLong : Component
         waypoints = new[] { start, start + AlongPath(PullDistance) };
     }
 
+    /// <summary>A warm glow behind bar and ring while the pin is held, so the player sees which pin the finger took.</summary>
+    private void Highlight(bool on)
+    {
+        if (on == _highlighted)
+        {
+            return;
+        }
+        _highlighted = on;
+        if (on && _glow is null)
+        {
+            _glow = MakeGlow();
+        }
+        _glow?.SetActive(on);
+    }
+
+    private GameObject? MakeGlow()
+    {
+        var sprite = Sprite.Load(GlowSprite);
+        var bar = _box!.Find("Bar")?.GetComponent<BoxCollider2D>();
+        var skin = _spin!.GetComponent<SpriteRenderer>();
+        if (sprite is null || bar is null)
+        {
+            return null;
+        }
+        var glow = new GameObject("Highlight");
+        glow.transform.SetParent(_box, worldPositionStays: false);
+        // Over the bar from its tail to just past the ring, which sits at the front end.
+        float length = bar.size.X + GlowMargin * 2f + VantokPinShape.HandleReach;
+        glow.transform.localPosition = new Vector3(bar.offset.X + VantokPinShape.HandleReach / 2f, bar.offset.Y, 0f);
+        float across = sprite.rect.width / sprite.pixelsPerUnit;
+        glow.transform.localScale = new Vector3(length / across, GlowThickness / across, 1f);
+        var renderer = glow.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.color = GlowColor;
+        renderer.sortingOrder = (skin?.sortingOrder ?? 20) - 1;
+        return glow;
+    }
+
     public void OnUpdateSkin(TTEvent e)
     {
         var renderer = _spin?.GetComponent<SpriteRenderer>();
@@ -134,6 +179,7 @@ public sealed class VantokPinLong : Component
     {
         if (VantokGameManager.instance is { isGameOver: true } || DialogManager.Instance.HasDialog())
         {
+            Highlight(false);
             return;
         }
         if (Input.GetMouseButtonDown(0))
@@ -144,7 +190,9 @@ public sealed class VantokPinLong : Component
         {
             OnRelease();
         }
-        if (!IsLive(hit.collider) || hit.collider!.gameObject.name != gameObject.name || isMoving || isShake)
+        bool pressedHere = IsLive(hit.collider) && hit.collider!.gameObject.name == gameObject.name;
+        Highlight(pressedHere && Input.GetMouseButton(0) && !isMoving);
+        if (!pressedHere || isMoving || isShake)
         {
             return;
         }
@@ -156,9 +204,38 @@ public sealed class VantokPinLong : Component
     {
         var pointer = Input.mousePosition;
         var world = Camera.main?.ScreenToWorldPoint(pointer) ?? pointer;
-        hit = Physics2D.Raycast(Flat(world), Vector2.Zero, 1f, LayerMask.GetMask(VantokLayers.Drag));
+        hit = NearestTouched(Physics2D.RaycastAll(Flat(world), Vector2.Zero, 1f, LayerMask.GetMask(VantokLayers.Drag)), Flat(world));
         float width = Screen.width;
         startPos = new Vector2(pointer.X / width, pointer.Y / width);
+    }
+
+    /// <summary>
+    /// Where touch areas of crossing pins overlap, the press belongs to the pin whose bar runs
+    /// nearest to it (a ring lying inside a neighbour's touch area is still its own pin's).
+    /// </summary>
+    private static RaycastHit2D NearestTouched(RaycastHit2D[] under, Vector2 point)
+    {
+        RaycastHit2D best = default;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var candidate in under)
+        {
+            float distance = candidate.collider is BoxCollider2D box ? DistanceFromCentreLine(box, point) : 0f;
+            if (distance < bestDistance)
+            {
+                best = candidate;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>World distance from the point to the line along the box's long side through its middle.</summary>
+    private static float DistanceFromCentreLine(BoxCollider2D box, Vector2 point)
+    {
+        var local = box.transform.InverseTransformPoint(new Vector3(point, 0f));
+        var offset = new Vector2(local.X, local.Y) - box.offset;
+        var scale = box.transform.lossyScale;
+        return box.size.X >= box.size.Y ? MathF.Abs(offset.Y * scale.Y) : MathF.Abs(offset.X * scale.X);
     }
 
     private void OnRelease()

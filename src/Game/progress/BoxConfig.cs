@@ -12,10 +12,10 @@ public sealed class BoxConfig
     public SkinConfig? skinConfig;
     public bool experienceSkin;
 
-    /// <summary>The chest's picture: its coins, its skin or its heart; null for kinds that have none.</summary>
+    /// <summary>The chest's picture: its diamond, its skin or its heart; null for kinds that have none.</summary>
     public Sprite? GetSprite() => type switch
     {
-        ItemType.DIAMOND => Utils.GetSpriteFrame("UIAlpha", "coin", false),
+        ItemType.DIAMOND => Utils.GetSpriteFrame("UIAlpha", "diamond_2", false),
         ItemType.SKIN => Utils.GetSpriteFrame("SkinsUI", "skin_" + SkinId(), false),
         ItemType.EGG_SKIN => Utils.GetSpriteFrame("SkinsUI", "pin_store_" + SkinId(), false),
         ItemType.ENERGY => Utils.GetSpriteFrame("UIAlpha", "heart", false),

@@ -30,7 +30,7 @@ public sealed class RewardConfig
         experienceSkin = experienceSkin,
         image = type switch
         {
-            ItemType.DIAMOND => "coin",
+            ItemType.DIAMOND => "diamond_2",
             ItemType.SKIN or ItemType.EGG_SKIN => skinConfig?.image ?? "",
             ItemType.ENERGY => "heart",
             _ => "",

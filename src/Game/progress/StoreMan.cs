@@ -156,7 +156,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
             return;
         }
         string reason = "reward_video_" + rewardVideoName;
-        GetItemComponent.CreateAndPop(UIAlphaSprite("coin"), "+" + Text(WatchAdsDiamonds), _ =>
+        GetItemComponent.CreateAndPop(UIAlphaSprite("diamond_2"), "+" + Text(WatchAdsDiamonds), _ =>
             PlayerMan.Instance.AddDiamonds(WatchAdsDiamonds, reason, "none", 0, true), 1f);
     }
 

@@ -1,7 +1,6 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
 using Vantok.Progress;
@@ -34,7 +33,7 @@ public sealed class VantokUIHome : Component
     {
         if (lblLevel is not null)
         {
-            lblLevel.text = Localization.Current.Translate("home_level_title", Players.GetLevel());
+            LocalizedText.Show(lblLevel, "home_level_title", Players.GetLevel());
         }
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
         // The game's music starts here already, and goes on into the levels.

@@ -4,7 +4,6 @@ using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
@@ -61,7 +60,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         }
         if (lblLevel is not null)
         {
-            lblLevel.text = Localization.Current.Translate("level_num_title", level);
+            LocalizedText.Show(lblLevel, "level_num_title", level);
         }
         if (ndTopUI is not null && Utils.IsNotchScreen())
         {
@@ -171,8 +170,20 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         // Real seconds: the slow motion of the loss does not stretch the pause.
         yield return new WaitForSecondsRealtime(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
-        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), null);
+        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), OnLossDialogClosed);
         Show?.LightenOverlay();
+    }
+
+    /// <summary>
+    /// A granted revive plays the level again at once: no interstitial, and no second failure
+    /// counted for the try that was already counted as lost.
+    /// </summary>
+    private static void OnLossDialogClosed(bool revived)
+    {
+        if (revived)
+        {
+            GameMan.Instance.CheckAndEnterGameScene();
+        }
     }
 
     private VantokOutcomeShow? Show => GetComponent<VantokOutcomeShow>();

@@ -8,7 +8,7 @@ using Vantok.Platform.UI;
 namespace Vantok.Platform.Desktop.Native;
 
 /// <summary>How the desktop ad cards behave: videos can be switched off, and a test mode answers at once.</summary>
-public sealed class AdCardOptions
+public sealed record AdCardOptions
 {
     public bool VideosAvailable { get; init; } = true;
 
@@ -18,6 +18,64 @@ public sealed class AdCardOptions
     public float InterstitialCloseDelaySeconds { get; init; } = 2f;
 
     public float VideoSeconds { get; init; } = 5f;
+
+    /// <summary>The look and the words of the cards; plain rectangles and English without one.</summary>
+    public AdCardStyle Style { get; init; } = new();
+}
+
+/// <summary>
+/// What the ad cards are drawn with, given by the game: sprite paths (sliced where they are
+/// frames) and the text of each line. A path left empty draws a plain rectangle instead.
+/// </summary>
+public sealed class AdCardStyle
+{
+    /// <summary>The card's frame, sliced.</summary>
+    public string Panel { get; init; } = "";
+
+    /// <summary>The title ribbon across the top of the card, sliced.</summary>
+    public string Ribbon { get; init; } = "";
+
+    /// <summary>The picture in the middle of the card.</summary>
+    public string Picture { get; init; } = "";
+
+    public string CloseButton { get; init; } = "";
+
+    /// <summary>The banner strip, sliced.</summary>
+    public string Banner { get; init; } = "";
+
+    /// <summary>The countdown bar's groove and fill, sliced.</summary>
+    public string BarBack { get; init; } = "";
+
+    public string BarFill { get; init; } = "";
+
+    /// <summary>Canvas units across the game area: sliced borders keep the size they have in the game's own dialogs.</summary>
+    public float CanvasWidth { get; init; } = 720f;
+
+    public Color TitleColor { get; init; } = Color.white;
+
+    public Color TitleOutline { get; init; } = new(0.49f, 0.12f, 0.09f, 1f);
+
+    /// <summary>Lines on the card's frame.</summary>
+    public Color BodyColor { get; init; } = Color.white;
+
+    public Color BannerColor { get; init; } = Color.white;
+
+    /// <summary>
+    /// The text of a line by its id: "banner", "advertisement", "reward_video", "tagline",
+    /// "countdown" (with the whole seconds left as its one argument) and "earned".
+    /// </summary>
+    public Func<string, object[], string> Text { get; init; } = EnglishText;
+
+    private static string EnglishText(string id, object[] args) => id switch
+    {
+        "banner" => "Vantok · new stages every week",
+        "advertisement" => "Advertisement",
+        "reward_video" => "Reward video",
+        "tagline" => "Pull the pins. Save the princess.",
+        "countdown" => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Reward in {0} s", args),
+        "earned" => "Reward earned! Close to collect.",
+        _ => id,
+    };
 }
 
 /// <summary>
@@ -39,6 +97,7 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
     private readonly Engine _engine;
     private readonly AdCardOptions _options;
     private readonly HashSet<string> _banners = new();
+    private readonly Dictionary<string, Sprite?> _sprites = new();
     private Card? _card;
 
     public DesktopAdCards(Engine engine, AdCardOptions? options = null)
@@ -149,12 +208,18 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
     public void Draw(DrawList list)
     {
         float k = Scale(list.Height);
+        var style = _options.Style;
+        // Target pixels per sprite pixel of a sliced frame, as the game's canvas draws its own.
+        float border = list.Width / style.CanvasWidth;
         if (_banners.Count > 0 && _card is null)
         {
             var strip = new Rect(0, list.Height - BannerHeight * k, list.Width, BannerHeight * k);
-            list.FillRect(strip, CardColor);
-            list.FillRect(new Rect(0, strip.yMin, list.Width, 3 * k), Accent);
-            list.Text("Vantok · new stages every week", null, 20 * k, Color.white, strip, TextAnchor.MiddleCenter);
+            if (!Frame(list, style.Banner, strip, border))
+            {
+                list.FillRect(strip, CardColor);
+                list.FillRect(new Rect(0, strip.yMin, list.Width, 3 * k), Accent);
+            }
+            OutlinedText(list, style.Text("banner", []), 20 * k, style.BannerColor, style.TitleOutline, strip, k);
         }
         if (_card is null)
         {
@@ -162,29 +227,90 @@ public sealed class DesktopAdCards : IDesktopAds, IScreenDrawable
         }
         list.FillRect(new Rect(0, 0, list.Width, list.Height), Dim);
         var card = new Rect(list.Width * 0.08f, list.Height * 0.22f, list.Width * 0.84f, list.Height * 0.5f);
-        list.FillRect(card, CardColor);
-        list.FillRect(new Rect(card.xMin, card.yMin, card.width, 6 * k), Accent);
+        if (!Frame(list, style.Panel, card, border))
+        {
+            list.FillRect(card, CardColor);
+            list.FillRect(new Rect(card.xMin, card.yMin, card.width, 6 * k), Accent);
+        }
         bool video = _card.Kind == CardKind.Video;
-        list.Text(video ? "Reward video" : "Advertisement", null, 30 * k, Accent,
-            new Rect(card.xMin, card.yMin + 24 * k, card.width, 40 * k), TextAnchor.MiddleCenter);
-        list.Text("Pull the pins. Save the princess.", null, 22 * k, Color.white,
-            new Rect(card.xMin, card.yMin + card.height * 0.35f, card.width, 40 * k), TextAnchor.MiddleCenter);
+        var ribbon = new Rect(card.xMin + card.width * 0.1f, card.yMin - 34 * k, card.width * 0.8f, 74 * k);
+        Frame(list, style.Ribbon, ribbon, border);
+        OutlinedText(list, style.Text(video ? "reward_video" : "advertisement", []), 28 * k, style.TitleColor, style.TitleOutline,
+            new Rect(ribbon.xMin, ribbon.yMin, ribbon.width, ribbon.height - 16 * k), k);
+        if (Load(style.Picture) is { } picture)
+        {
+            float height = card.height * 0.34f;
+            float width = height * picture.rect.width / Math.Max(picture.rect.height, 1f);
+            list.Sprite(picture, new Rect(card.center.X - width / 2, card.yMin + 64 * k, width, height), Color.white);
+        }
+        list.Text(style.Text("tagline", []), null, 22 * k, style.BodyColor,
+            new Rect(card.xMin, card.yMin + card.height * 0.56f, card.width, 40 * k), TextAnchor.MiddleCenter);
         if (video)
         {
             float left = Math.Max(0f, _options.VideoSeconds - _card.Watched);
-            string line = left > 0 ? $"Reward in {MathF.Ceiling(left):0} s" : "Reward earned! Close to collect.";
-            list.Text(line, null, 24 * k, Color.white, new Rect(card.xMin, card.yMax - 90 * k, card.width, 40 * k), TextAnchor.MiddleCenter);
+            string line = left > 0 ? style.Text("countdown", [(int)MathF.Ceiling(left)]) : style.Text("earned", []);
+            list.Text(line, null, 24 * k, style.BodyColor, new Rect(card.xMin, card.yMax - 96 * k, card.width, 40 * k), TextAnchor.MiddleCenter);
             float done = 1f - left / _options.VideoSeconds;
-            var bar = new Rect(card.xMin + 30 * k, card.yMax - 40 * k, card.width - 60 * k, 12 * k);
-            list.FillRect(bar, new Color(0, 0, 0, 0.5f));
-            list.FillRect(new Rect(bar.xMin, bar.yMin, bar.width * done, bar.height), Accent);
+            var bar = new Rect(card.xMin + 36 * k, card.yMax - 52 * k, card.width - 72 * k, 18 * k);
+            if (!Frame(list, style.BarBack, bar, border))
+            {
+                list.FillRect(bar, new Color(0, 0, 0, 0.5f));
+            }
+            var fill = new Rect(bar.xMin, bar.yMin, bar.width * done, bar.height);
+            if (fill.width > 0 && !Frame(list, style.BarFill, fill, border))
+            {
+                list.FillRect(fill, Accent);
+            }
         }
         if (CloseButtonShown(_card))
         {
             var close = CloseButton(list.Width, list.Height);
-            list.FillRect(close, new Color(0, 0, 0, 0.6f));
-            list.Text("X", null, 28 * k, Color.white, close, TextAnchor.MiddleCenter);
+            if (Load(style.CloseButton) is { } cross)
+            {
+                list.Sprite(cross, close, Color.white);
+            }
+            else
+            {
+                list.FillRect(close, new Color(0, 0, 0, 0.6f));
+                list.Text("X", null, 28 * k, Color.white, close, TextAnchor.MiddleCenter);
+            }
         }
+    }
+
+    /// <summary>Draws the sliced sprite over the rectangle; false when the style names none.</summary>
+    private bool Frame(DrawList list, string path, Rect rect, float borderScale)
+    {
+        if (Load(path) is not { } sprite)
+        {
+            return false;
+        }
+        list.SlicedSprite(sprite, rect, Color.white, borderScale);
+        return true;
+    }
+
+    private Sprite? Load(string path)
+    {
+        if (path == "")
+        {
+            return null;
+        }
+        if (!_sprites.TryGetValue(path, out var sprite))
+        {
+            sprite = Sprite.Load(path);
+            _sprites[path] = sprite;
+        }
+        return sprite;
+    }
+
+    /// <summary>Centred text with a dark rim, so it reads on any frame.</summary>
+    private static void OutlinedText(DrawList list, string text, float size, Color color, Color outline, Rect box, float k)
+    {
+        float d = 2f * k;
+        foreach (var (dx, dy) in new[] { (-d, 0f), (d, 0f), (0f, -d), (0f, d), (-d, -d), (d, -d), (-d, d), (d, d) })
+        {
+            list.Text(text, null, size, outline, new Rect(box.xMin + dx, box.yMin + dy, box.width, box.height), TextAnchor.MiddleCenter);
+        }
+        list.Text(text, null, size, color, box, TextAnchor.MiddleCenter);
     }
 
     private enum CardKind

@@ -1,5 +1,6 @@
 using Vantok.Platform.Core;
 using Vantok.Platform.Native;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Desktop.Native;
@@ -7,14 +8,22 @@ namespace Vantok.Platform.Desktop.Native;
 /// <summary>
 /// The native SDK layer of the desktop build, behind the same method names and payloads as
 /// the phone's: analytics and reminders go to files in the data folder, mail goes to the
-/// system's mailto: handler, ads to <see cref="IDesktopAds"/>, and what has no desktop
-/// counterpart (review prompt, share sheet, store page, vibration) becomes a log line.
+/// system's mailto: handler, ads to <see cref="IDesktopAds"/>, vibration to a shake of the view,
+/// and what has no desktop counterpart (review prompt, share sheet, store page) becomes a log line.
 /// A call with an unknown method or unfitting arguments is logged and answered false or empty.
 /// </summary>
 public sealed class DesktopNativeLayer : INativeLayer
 {
     /// <summary>The class name the build settings bind to.</summary>
     public const string ClassName = "desktop";
+
+    /// <summary>The callback sent, with the address as its argument, when no program could open a mail.</summary>
+    public const string MailFailedCallback = "onSendEmailFailed";
+
+    private const float ShortShakeSeconds = 0.15f;
+    private const float ShortShakePixels = 5f;
+    private const float LongShakeSeconds = 0.4f;
+    private const float LongShakePixels = 9f;
 
     private readonly Engine _engine;
     private readonly IDesktopAds _ads;
@@ -80,12 +89,16 @@ public sealed class DesktopNativeLayer : INativeLayer
             case "sendEmail":
                 SendEmail(a.Text(0), a.Text(1), a.Text(2));
                 break;
+            // No vibration motor here: the view shakes instead (the game asks only while its switch is on).
             case "vibrateShort":
+                ViewShake.For(_engine).Shake(ShortShakeSeconds, ShortShakePixels);
+                break;
             case "vibrateLong":
-                Log.Info($"{method}: the desktop has no vibration motor");
+                ViewShake.For(_engine).Shake(LongShakeSeconds, LongShakePixels);
                 break;
             case "vibrate":
-                Log.Info($"vibrate '{a.Text(0)}': the desktop has no vibration motor");
+                Log.Info($"vibrate '{a.Text(0)}': the pattern is shaken as a short vibration");
+                ViewShake.For(_engine).Shake(ShortShakeSeconds, ShortShakePixels);
                 break;
             case "showBannerAd":
                 _ads.ShowBanner(a.Text(0));
@@ -148,7 +161,9 @@ public sealed class DesktopNativeLayer : INativeLayer
     private void SendEmail(string address, string subject, string body)
     {
         Log.Info($"mail to '{address}' handed to the system's mail handler");
-        _opener.Open(MailtoUri.Build(address, subject, body));
+        var messages = NativeMessages.For(_engine);
+        _opener.Open(MailtoUri.Build(address, subject, body),
+            () => messages.Post(NativeMessages.ReceiverObjectName, MailFailedCallback, address));
     }
 
     private static int Flag(bool value) => value ? 1 : 0;

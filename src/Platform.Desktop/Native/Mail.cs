@@ -22,35 +22,57 @@ internal static class MailtoUri
 /// <summary>Hands a URI to whatever the system opens it with.</summary>
 public interface IUriOpener
 {
-    void Open(string uri);
+    /// <summary>Opens the URI; <paramref name="failed"/> runs, on any thread, when nothing could open it.</summary>
+    void Open(string uri, Action failed);
 }
 
 /// <summary>
 /// The system's opener program (xdg-open, open, explorer) started directly with the URI as its
-/// one argument; no shell ever sees the text. A missing opener is logged.
+/// one argument; no shell ever sees the text. A missing opener, or one that ends with an error
+/// (xdg-open does when no program handles the scheme), counts as a failure.
 /// </summary>
 public sealed class SystemUriOpener : IUriOpener
 {
-    public void Open(string uri)
+    public void Open(string uri, Action failed)
     {
         var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(uri);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                Log.Error($"{program} did not start");
-            }
+            process = Process.Start(start);
         }
         catch (Win32Exception e)
         {
             Log.Error($"cannot start {program}: {e.Message}");
+            failed();
+            return;
         }
         catch (InvalidOperationException e)
         {
             Log.Error($"cannot start {program}: {e.Message}");
+            failed();
+            return;
         }
+        if (process is null)
+        {
+            Log.Error($"{program} did not start");
+            failed();
+            return;
+        }
+        // Raised also when the process ended before the handler was added.
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            int code = process.ExitCode;
+            process.Dispose();
+            // explorer.exe reports 1 even when it opened the link.
+            if (code != 0 && !OperatingSystem.IsWindows())
+            {
+                Log.Warning($"{program} could not open the link (exit code {code})");
+                failed();
+            }
+        };
     }
 }

@@ -19,6 +19,7 @@ public sealed class WindowUnavailableException : Exception
 public sealed class DesktopWindow : IDisposable, IPointerDevice
 {
     private static bool _open;
+    private bool _sampledDown;
 
     private DesktopWindow()
     {
@@ -59,8 +60,14 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         // Raylib closes the window on Escape by default; here only the window's own close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        return new DesktopWindow();
+        return new DesktopWindow { ClicksQueued = MouseButtonHook.Install() };
     }
+
+    /// <summary>
+    /// True when every press and release is queued as it happens; false when the button's state
+    /// is only sampled once a frame (a press and release within one frame are then lost).
+    /// </summary>
+    public bool ClicksQueued { get; private init; }
 
     public int WindowWidth => Raylib.GetScreenWidth();
 
@@ -95,9 +102,22 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         return WindowWidth == width && WindowHeight == height;
     }
 
-    bool IPointerDevice.IsPressed => Raylib.IsMouseButtonDown(MouseButton.Left);
-
     Vector2 IPointerDevice.Position => Area.FromWindow(Raylib.GetMousePosition());
+
+    PointerChange? IPointerDevice.TakeChange()
+    {
+        if (ClicksQueued)
+        {
+            return MouseButtonHook.TryTake(out bool pressed, out var at) ? new PointerChange(pressed, Area.FromWindow(at)) : null;
+        }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down == _sampledDown)
+        {
+            return null;
+        }
+        _sampledDown = down;
+        return new PointerChange(down, Area.FromWindow(Raylib.GetMousePosition()));
+    }
 
     public void BeginFrame() => Raylib.BeginDrawing();
 

@@ -3,13 +3,17 @@ using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Input;
 
-/// <summary>What a host reports of the primary pointer (mouse or finger) when a frame begins.</summary>
+/// <summary>One change of the primary pointer's button, where the pointer was when it happened.</summary>
+public readonly record struct PointerChange(bool Pressed, Vector2 Position);
+
+/// <summary>What a host reports of the primary pointer (mouse or finger).</summary>
 public interface IPointerDevice
 {
-    bool IsPressed { get; }
-
     /// <summary>Pixels, origin at the bottom-left corner of the screen, y up.</summary>
     Vector2 Position { get; }
+
+    /// <summary>The oldest button change not yet taken, or null when there is none.</summary>
+    PointerChange? TakeChange();
 }
 
 /// <summary>The pointer as this frame sees it: held, pressed this frame, released this frame.</summary>
@@ -23,13 +27,33 @@ public sealed class PointerState
 
     public Vector2 Position { get; private set; }
 
+    /// <summary>
+    /// Takes at most one button change a frame, so a press and a release that arrived between
+    /// two frames are seen on two frames, as a click, instead of cancelling out.
+    /// </summary>
     internal void Sample(IPointerDevice? device)
     {
-        bool now = device?.IsPressed ?? false;
-        PressedThisFrame = now && !Held;
-        ReleasedThisFrame = !now && Held;
-        Held = now;
-        if (device is not null)
+        PressedThisFrame = false;
+        ReleasedThisFrame = false;
+        if (device is null)
+        {
+            ReleasedThisFrame = Held;
+            Held = false;
+            return;
+        }
+        var change = device.TakeChange();
+        while (change is { } repeated && repeated.Pressed == Held)
+        {
+            change = device.TakeChange();
+        }
+        if (change is { } c)
+        {
+            Held = c.Pressed;
+            PressedThisFrame = c.Pressed;
+            ReleasedThisFrame = !c.Pressed;
+            Position = c.Position;
+        }
+        else
         {
             Position = device.Position;
         }

@@ -8,6 +8,9 @@ namespace Vantok.Platform.Testing;
 /// <summary>A pointer driven by a script: press, move and release between frames.</summary>
 public sealed class ScriptedPointer : IPointerDevice
 {
+    private readonly Queue<PointerChange> _changes = new();
+
+    /// <summary>The button as the script last set it (the engine may not have taken that change yet).</summary>
     public bool IsPressed { get; private set; }
 
     public Vector2 Position { get; private set; }
@@ -17,10 +20,21 @@ public sealed class ScriptedPointer : IPointerDevice
     public void Press(float x, float y)
     {
         MoveTo(x, y);
-        IsPressed = true;
+        Set(true);
     }
 
-    public void Release() => IsPressed = false;
+    public void Release() => Set(false);
+
+    PointerChange? IPointerDevice.TakeChange() => _changes.Count > 0 ? _changes.Dequeue() : null;
+
+    private void Set(bool pressed)
+    {
+        if (pressed != IsPressed)
+        {
+            IsPressed = pressed;
+            _changes.Enqueue(new PointerChange(pressed, Position));
+        }
+    }
 }
 
 /// <summary>

@@ -4,15 +4,20 @@ using Vantok.Platform.Core;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Storage;
 
 namespace Vantok.Game.Tests.Core;
 
 public class StartUpTests
 {
-    private static BridgeHost StartedHost(int memoryMB = 8192, string? pinnedLanguage = null)
+    private static BridgeHost StartedHost(int memoryMB = 8192, string? pinnedLanguage = null, string? chosenLanguage = null)
     {
         var bridge = new BridgeHost(systemMemoryMB: memoryMB);
         GameLauncher.InstallGame(bridge.Engine, pinnedLanguage, new AdCardOptions { Instant = true });
+        if (chosenLanguage is not null)
+        {
+            PlayerPrefs.SetString(LanguageChoice.StoreKey, chosenLanguage);
+        }
         SceneManager.LoadScene(GameLauncher.StartSceneName);
         bridge.Host.RunUntil(() => SceneManager.GetActiveScene().name == LoadingScene.MenuSceneName, 600);
         return bridge;
@@ -56,11 +61,26 @@ public class StartUpTests
         Assert.Single(bridge.Native.CallsTo("trackLogin"));
     }
 
-    [Fact]
-    public void A_pinned_language_outlasts_the_switch_to_Chinese()
+    [Theory]
+    [InlineData("English", null, "English")]
+    [InlineData(null, "English", "English")]
+    [InlineData("Chinese", "English", "Chinese")]
+    // A stored name the game no longer ships is passed over.
+    [InlineData(null, "Klingon", "Chinese")]
+    public void A_pinned_language_then_the_players_stored_choice_outlast_the_switch_to_Chinese(string? pinned, string? chosen, string expected)
     {
-        using var bridge = StartedHost(pinnedLanguage: "English");
-        Assert.Equal("English", Localization.Current.CurrentLanguage);
+        using var bridge = StartedHost(pinnedLanguage: pinned, chosenLanguage: chosen);
+        Assert.Equal(expected, Localization.Current.CurrentLanguage);
+    }
+
+    [Fact]
+    public void An_unknown_language_on_the_command_line_stops_the_launch_with_code_2_naming_the_languages()
+    {
+        Assert.Null(GameLauncher.LanguageProblem("Chinese"));
+        Assert.Equal("--language Klingon is not a shipped language; the languages are: Chinese, English", GameLauncher.LanguageProblem("Klingon"));
+        var data = Path.Combine(Path.GetTempPath(), "vantok-language-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(2, GameLauncher.Run(new LaunchOptions { DataFolder = data, Headless = true, Frames = 1, Language = "english" }));
+        Assert.False(Directory.Exists(data));
     }
 
     [Theory]

@@ -52,12 +52,21 @@ public class DialogManagerTests : IDisposable
         Assert.True(Dialogs.IsTopestDialog(second));
         Assert.False(Dialogs.IsTopestDialog(first));
 
+        // Only the topmost dialog shows; the one below stays alive, hidden and deaf to the pointer.
+        Assert.Equal((0f, false), Shown(first));
+        Assert.Equal((1f, true), Shown(second));
+        Assert.True(first.activeSelf);
+
         Dialogs.Close(second);
 
         Assert.Equal(new[] { "Screen", "OverLay", "First" }, RootChildren());
         Assert.True(Dialogs.IsTopestDialog(first));
+        Assert.Equal((1f, true), Shown(first));
         Assert.Equal(new[] { "DialogPoped", "DialogPoped", "DialogClosed" }, _events);
     }
+
+    private static (float Alpha, bool Raycasts) Shown(GameObject dialog) =>
+        dialog.GetComponent<CanvasGroup>() is { } group ? (group.alpha, group.blocksRaycasts) : (1f, true);
 
     [Fact]
     public void The_overlay_is_a_sliced_image_over_the_whole_screen_that_takes_presses_meant_for_what_lies_below()

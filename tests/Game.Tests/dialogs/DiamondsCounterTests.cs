@@ -79,4 +79,21 @@ public class DiamondsCounterTests
 
         Assert.False(TTEventDispatcher.Instance.HasEventListener(Constant.UpdateDiamonds, counter.OnUpdateDiamonds));
     }
+
+    [Fact]
+    public void Only_the_newest_counter_shows_and_the_one_below_comes_back_when_it_goes()
+    {
+        using var h = new DialogHost();
+        var screen = PlaceCounter(h);
+        Assert.Equal(1f, Alpha(screen));
+
+        var dialog = PlaceCounter(h);
+        Assert.Equal((0f, 1f), (Alpha(screen), Alpha(dialog)));
+
+        EngineObject.Destroy(dialog.gameObject);
+        h.Host.RunFrames(2);
+        Assert.Equal(1f, Alpha(screen));
+    }
+
+    private static float Alpha(DiamondsComponent counter) => counter.GetComponent<Platform.UI.CanvasGroup>()?.alpha ?? 1f;
 }

@@ -45,7 +45,7 @@ public class RewardDialogFlowTests
         Store.CheckAndShowRewardVideo("skin_store", null);
         h.WatchVideo();
         var dialog = DialogHost.Top<GetItemComponent>();
-        Assert.Equal(("GetItemView", "+200", "coin"), (dialog.name, dialog.itemCount.text, dialog.itemImage.sprite!.name));
+        Assert.Equal(("GetItemView", "+200", "diamond_2"), (dialog.name, dialog.itemCount.text, dialog.itemImage.sprite!.name));
         h.Host.RunSeconds(2f);
         Assert.Equal(0, Players.GetDiamonds());
         Assert.Empty(updates);
@@ -154,7 +154,7 @@ public class RewardDialogFlowTests
                 new ItemConfig { type = ItemType.COINS, image = "coin" },
             }.Select(i => i.GetSprite()?.name));
         Assert.Equal(
-            ["coin", "skin_4", "pin_store_6", "heart", null],
+            ["diamond_2", "skin_4", "pin_store_6", "heart", null],
             new[]
             {
                 new BoxConfig { type = ItemType.DIAMOND, count = 25 },

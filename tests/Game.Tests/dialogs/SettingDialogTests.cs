@@ -1,8 +1,10 @@
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
+using Vantok.Platform.UI;
 
 namespace Vantok.Game.Tests.Dialogs;
 
@@ -116,6 +118,59 @@ public class SettingDialogTests
 
         h.Tap(DialogHost.Child(settings, "BtnClose"));
         Assert.False(settings.IsAlive);
+        Assert.False(DialogHost.Dialogs.HasDialog());
+    }
+
+    private static string Label(Component dialog, string path) => DialogHost.Child(dialog, path).GetComponent<Text>()!.text;
+
+    [Fact]
+    public void The_language_row_takes_the_next_language_stores_it_and_every_caption_follows()
+    {
+        using var h = new DialogHost();
+        var settings = SettingComponent.CreateAndPop();
+        Assert.Equal(("Settings", "English"), (Label(settings, "Ribbon/Title"), Label(settings, "Language/Value")));
+
+        h.Tap(DialogHost.Child(settings, "Language"));
+        Assert.Equal("Chinese", Localization.Current.CurrentLanguage);
+        Assert.Equal("Chinese", PlayerPrefs.GetString(LanguageChoice.StoreKey));
+        Assert.Equal(("设置", "中文", "音效"), (Label(settings, "Ribbon/Title"), Label(settings, "Language/Value"), Label(settings, "Sound/Label")));
+
+        h.Tap(DialogHost.Child(settings, "Language"));
+        Assert.Equal("English", PlayerPrefs.GetString(LanguageChoice.StoreKey));
+        Assert.Equal("Settings", Label(settings, "Ribbon/Title"));
+    }
+
+    [Fact]
+    public void A_language_pinned_at_launch_cannot_be_changed_in_the_settings()
+    {
+        using var h = new DialogHost();
+        Localization.Current.PinLanguage("English");
+        var settings = SettingComponent.CreateAndPop();
+        Assert.False(settings.btnLanguage!.interactable);
+
+        h.Tap(DialogHost.Child(settings, "Language"));
+        Assert.Equal("English", Localization.Current.CurrentLanguage);
+        Assert.Equal("", PlayerPrefs.GetString(LanguageChoice.StoreKey));
+    }
+
+    [Fact]
+    public void Feedback_that_no_mail_program_could_open_shows_a_notice_with_the_address_over_the_settings()
+    {
+        using var h = new DialogHost();
+        var settings = SettingComponent.CreateAndPop();
+        h.Progress.Native.Callback("onSendEmailFailed", "feedback@vantok.game");
+        h.Host.RunFrames(1);
+
+        var notice = DialogHost.Top<NoticeComponent>();
+        Assert.Contains("feedback@vantok.game", notice.lbInfo.text);
+        Assert.Equal(DialogHost.Translate("feed_back_no_mail").Replace("{0}", "feedback@vantok.game"), notice.lbInfo.text);
+        h.Tap(DialogHost.Child(notice, "ndYesParent/BtnOk"));
+        Assert.Same(settings, DialogHost.Top<SettingComponent>());
+
+        // A closed settings dialog no longer answers.
+        DialogHost.Dialogs.CloseAll();
+        h.Progress.Native.Callback("onSendEmailFailed", "feedback@vantok.game");
+        h.Host.RunFrames(1);
         Assert.False(DialogHost.Dialogs.HasDialog());
     }
 }

@@ -197,6 +197,28 @@ public class PinTests
     }
 
     [Fact]
+    public void A_held_pin_lights_up_and_goes_dark_when_let_go()
+    {
+        using var level = new LevelHost();
+        level.Play(LevelHost.EmptyLevel);
+        var held = LevelHost.Pin("Held", 0f, 0f);
+        var other = LevelHost.Pin("Other", 0f, -2f);
+        level.Host.RunFrames(1);
+        static bool Lit(VantokPinLong pin) => pin._box!.Find("Highlight") is { } glow && glow.gameObject.activeSelf;
+
+        var at = WorldPointer.ScreenOf(Vector2.Zero);
+        level.Host.Pointer.Press(at.X, at.Y);
+        level.Host.RunSeconds(0.2f);
+        Assert.True(Lit(held));
+        Assert.False(Lit(other));
+        level.Host.Pointer.Release();
+        level.Host.RunFrames(1);
+        // The tap pulled it; a pin on its way out is no longer lit.
+        Assert.True(held.isMoving);
+        Assert.False(Lit(held));
+    }
+
+    [Fact]
     public void What_rests_on_a_pin_falls_once_the_pin_is_pulled()
     {
         using var level = new LevelHost();

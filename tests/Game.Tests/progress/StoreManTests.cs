@@ -249,7 +249,7 @@ public class StoreManTests
     {
         var skin = new SkinConfig { id = 4, image = "skin_4" };
         Assert.Equal(
-            ["coin", "skin_4", "heart", ""],
+            ["diamond_2", "skin_4", "heart", ""],
             new[] { ItemType.DIAMOND, ItemType.SKIN, ItemType.ENERGY, ItemType.BOX }
                 .Select(t => new RewardConfig { type = t, skinConfig = skin }.CreateItemCfg().image));
         Assert.Equal(

@@ -155,7 +155,7 @@ public class ChestRoomTests
     }
 
     [Fact]
-    public void Owning_every_skin_makes_the_top_reward_250_diamonds_shown_as_coins()
+    public void Owning_every_skin_makes_the_top_reward_250_diamonds_shown_as_a_diamond()
     {
         using var h = new DialogHost();
         foreach (var type in new[] { ItemType.SKIN, ItemType.EGG_SKIN })
@@ -168,7 +168,7 @@ public class ChestRoomTests
         var (room, _) = Open(h, 3);
 
         Assert.Equal((ItemType.DIAMOND, 250), (room.superConfig!.type, room.superConfig.count));
-        Assert.Equal("coin", room.spTopReward.sprite!.name);
+        Assert.Equal("diamond_2", room.spTopReward.sprite!.name);
     }
 
     [Fact]

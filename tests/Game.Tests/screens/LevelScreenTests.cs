@@ -90,6 +90,39 @@ public class LevelScreenTests
         Assert.Equal(3, Players.GetLevel());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_granted_revive_plays_the_level_again_at_once_and_a_refused_one_leaves_the_dialog(bool granted)
+    {
+        using var h = new LevelScreenHost("{\"level\":3}");
+        h.Progress.Native.AnswerInt("isInterstitialAdReady", 1);
+        h.Progress.Native.AnswerInt("isRewardVideoReady", 1);
+        AdsManager.Instance.Init(0);
+        h.Game.GameOver(DieReason.Hero);
+        h.Host.RunSeconds(2.1f);
+        int asked = h.Progress.Scenes.Asked.Count;
+
+        LevelScreenHost.Top<VantokQuibbetResultComponent>()!.ReviveClicked();
+        h.Progress.WatchVideo(granted);
+        h.Host.RunSeconds(1f);
+
+        Assert.Equal(1, GameMan.Instance.GetFailCount());
+        Assert.Empty(h.Progress.Native.CallsTo("showInterstitalAd"));
+        Assert.Equal(3, Players.GetLevel());
+        if (granted)
+        {
+            Assert.Null(LevelScreenHost.Top<VantokQuibbetResultComponent>());
+            Assert.Equal(GameMan.GameSceneName, h.Progress.Scenes.Asked[^1]);
+            Assert.Equal(asked + 1, h.Progress.Scenes.Asked.Count);
+        }
+        else
+        {
+            Assert.NotNull(LevelScreenHost.Top<VantokQuibbetResultComponent>());
+            Assert.Equal(asked, h.Progress.Scenes.Asked.Count);
+        }
+    }
+
     [Fact]
     public void Leaving_the_scene_during_the_delay_opens_no_result()
     {

@@ -167,7 +167,7 @@ public class DailyBonusTests
         Assert.False(dialog.IsAlive);
         Assert.Equal(Players.CurrentDay(), ProgressHost.Player.lastClaimDailyBonusDay);
         var bonus = DialogHost.Top<GetItemComponent>();
-        Assert.Equal("coin", bonus.itemImage.sprite!.name);
+        Assert.Equal("diamond_2", bonus.itemImage.sprite!.name);
         Assert.Equal([150], DiamondChanges(() => Assert.Equal("+150", Collect(h))));
     }
 

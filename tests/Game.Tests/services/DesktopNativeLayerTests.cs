@@ -1,8 +1,11 @@
+using System.Numerics;
 using System.Text.Json;
 using Vantok.Game.Tests.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Native;
+using Vantok.Platform.Rendering;
+using Vantok.Platform.Scenes;
 
 namespace Vantok.Game.Tests.Services;
 
@@ -12,7 +15,28 @@ public class DesktopNativeLayerTests
     {
         public List<string> Opened { get; } = new();
 
-        public void Open(string uri) => Opened.Add(uri);
+        /// <summary>When set, no program opens anything, as on a machine without a mail program.</summary>
+        public bool Fails { get; set; }
+
+        public void Open(string uri, Action failed)
+        {
+            Opened.Add(uri);
+            if (Fails)
+            {
+                failed();
+            }
+        }
+    }
+
+    private sealed class CallbackLog : Component, INativeMessageReceiver
+    {
+        public List<string> Received { get; } = new();
+
+        public bool Receive(string method, string arg)
+        {
+            Received.Add($"{method}({arg})");
+            return true;
+        }
     }
 
     private sealed class RecordingAds : IDesktopAds
@@ -226,6 +250,44 @@ public class DesktopNativeLayerTests
         layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
 
         Assert.Equal(["mailto:feedback@vantok.game?subject=VantokFeedback&body=Tell%20us"], opener.Opened);
+    }
+
+    [Fact]
+    public void Mail_that_nothing_could_open_is_reported_back_to_the_game_with_its_address()
+    {
+        using var d = new Desktop();
+        var log = new GameObject(NativeMessages.ReceiverObjectName).AddComponent<CallbackLog>();
+        d.Layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
+        d.Bridge.Host.RunFrames(1);
+        Assert.Empty(log.Received);
+
+        d.Opener.Fails = true;
+        d.Layer.CallStatic("sendEmail", ["feedback@vantok.game", "VantokFeedback", "Tell us"]);
+        d.Bridge.Host.RunFrames(1);
+        Assert.Equal(["onSendEmailFailed(feedback@vantok.game)"], log.Received);
+    }
+
+    [Fact]
+    public void Vibration_shakes_the_view_a_few_pixels_and_dies_away_the_long_one_later()
+    {
+        using var d = new Desktop();
+        var shake = ViewShake.For(d.Bridge.Engine);
+        var host = d.Bridge.Host;
+        Assert.Equal(Vector2.Zero, shake.Offset);
+        foreach (var (method, seconds) in new[] { ("vibrateShort", 0.15f), ("vibrateLong", 0.4f) })
+        {
+            d.Layer.CallStatic(method, []);
+            var seen = new List<Vector2>();
+            for (float t = 0f; t < seconds - 0.02f; t += host.FrameSeconds)
+            {
+                host.RunFrames(1);
+                seen.Add(shake.Offset);
+            }
+            Assert.Contains(seen, o => o != Vector2.Zero);
+            Assert.All(seen, o => Assert.True(MathF.Abs(o.X) <= 10f && MathF.Abs(o.Y) <= 10f, $"{method} moved the view by {o}"));
+            host.RunSeconds(0.05f);
+            Assert.Equal(Vector2.Zero, shake.Offset);
+        }
     }
 
     [Fact]

@@ -152,7 +152,7 @@ public class WheelTests
         {
             Assert.Equal(250, wheel.wheelList[i].count);
             Assert.Equal("x250", wheel.wheelNums[i].text);
-            Assert.Equal("coin", wheel.wheelIcons[i].sprite!.name);
+            Assert.Equal("diamond_2", wheel.wheelIcons[i].sprite!.name);
         }
         Assert.Equal(ConfigMan.Instance.GetWheelConfigListCopy().Select(r => r.count), ConfigMan.Instance.wheelConfigList.Select(r => r.count));
     }

@@ -28,6 +28,27 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Button_changes_that_arrive_between_two_frames_are_taken_one_a_frame_so_no_click_is_lost()
+    {
+        using var world = new UIWorld();
+        Target(world, "Left", new Vector2(-100, 0), new Vector2(100, 100));
+        Target(world, "Right", new Vector2(100, 0), new Vector2(100, 100));
+        var left = world.ScreenOf(new Vector2(-100, 0));
+        var right = world.ScreenOf(new Vector2(100, 0));
+
+        // Two quick clicks, each pressed and released before the next frame began.
+        world.Host.Pointer.Press(left.X, left.Y);
+        world.Host.Pointer.Release();
+        world.Host.Pointer.Press(right.X, right.Y);
+        world.Host.Pointer.Release();
+        world.Host.RunFrames(1);
+        Assert.Equal(new[] { "Left.down" }, PointerLog.Events);
+        world.Host.RunFrames(3);
+
+        Assert.Equal(new[] { "Left.down", "Left.up", "Left.click", "Right.down", "Right.up", "Right.click" }, PointerLog.Events);
+    }
+
+    [Fact]
     public void The_top_most_target_under_the_pointer_takes_the_press()
     {
         using var world = new UIWorld();

@@ -151,7 +151,7 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
             }
             PopupClaimReward(reward, () =>
             {
-                PopupClaimReward(new ItemConfig { type = ItemType.DIAMOND, count = SkinDayVideoDiamonds, image = "coin" }, null);
+                PopupClaimReward(new ItemConfig { type = ItemType.DIAMOND, count = SkinDayVideoDiamonds, image = "diamond_2" }, null);
                 ClaimDone();
             });
         });

@@ -103,7 +103,7 @@ public sealed class VantokQuibbetWheelComponent : Component
         switch (row.type)
         {
             case ItemType.DIAMOND:
-                Utils.SetSpriteFrame(icon, "UIAlpha", "coin", false);
+                Utils.SetSpriteFrame(icon, "UIAlpha", "diamond_2", false);
                 break;
             case ItemType.SKIN or ItemType.EGG_SKIN:
                 if (PopupMan.Instance.GetRandomSkinConfig(row.type) is { } skin)
@@ -116,8 +116,8 @@ public sealed class VantokQuibbetWheelComponent : Component
                 {
                     row.type = ItemType.DIAMOND;
                     row.count = DiamondsForOwnedSkins;
-                    row.image = "coin";
-                    Utils.SetSpriteFrame(icon, "UIAlpha", "coin", false);
+                    row.image = "diamond_2";
+                    Utils.SetSpriteFrame(icon, "UIAlpha", "diamond_2", false);
                 }
                 break;
             case ItemType.ENERGY:
