@@ -7,8 +7,8 @@ using Vantok.Progress;
 namespace Vantok.Visual.Tests;
 
 /// <summary>
-/// The first level of each chapter as it opens under the level screen: the stage fitted below
-/// the title and key bar, in its chapter's theme.
+/// The first level of each chapter in its first frame after its start, under the level screen:
+/// the stage fitted below the title and key bar, in its chapter's theme.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ChapterThemeScreenshotTests
@@ -32,7 +32,7 @@ public class ChapterThemeScreenshotTests
     {
         using var stage = Stage.Game(_window);
         Open(level);
-        ScreenshotAssert.Matches(stage.Shoot(4), reference);
+        ScreenshotAssert.Matches(stage.Shoot(2), reference);
     }
 
     /// <summary>The shipped levels end before the fourth chapter, so its theme is shown on the first level's stage.</summary>
@@ -42,8 +42,12 @@ public class ChapterThemeScreenshotTests
         using var stage = Stage.Game(_window);
         Open(1);
         stage.Host.RunFrames(1);
+        // The stage was dressed as the first chapter when it loaded: take its props down and dress it again.
         var dresser = EngineObject.FindObjectOfType<VantokStageTheme>()!;
-        dresser.enabled = false;
+        for (int i = dresser.propHolder!.childCount - 1; i >= 0; i--)
+        {
+            EngineObject.Destroy(dresser.propHolder.GetChild(i).gameObject);
+        }
         dresser.Apply(VantokChapterThemes.All[3], VantokLevelManager._instance!.currentLevelObj!);
         ScreenshotAssert.Matches(stage.Shoot(3), "chapter_forge");
     }

@@ -16,8 +16,11 @@ public sealed class VantokStageCamera : Component
     /// <summary>The screen's top bar (the title ribbon and the key bar): the stage stays below everything it draws.</summary>
     public string hudName = "ndTopUI";
 
-    /// <summary>Share of the screen height kept free at the top when there is no top bar on screen.</summary>
-    public float topReserved = 0.05f;
+    /// <summary>
+    /// Share of the screen height kept free at the top while the top bar cannot be measured: when
+    /// the level is put on the stage, before the screen exists (the level screen's bar today).
+    /// </summary>
+    public float topReserved = 0.246f;
 
     /// <summary>Share of the screen height kept free at the bottom (the banner).</summary>
     public float bottomReserved = 0.07f;
@@ -28,15 +31,21 @@ public sealed class VantokStageCamera : Component
     /// <summary>Room around a pin's handle, so no ring touches the screen's edge.</summary>
     private const float HandleMargin = 0.08f;
 
-    protected override void Start()
+    // Fitted as soon as the level is on the stage, so its first drawn frame is framed already,
+    // and again once the screen's top bar has been laid out and can be measured.
+    protected override void Awake() => FitLoadedLevel(measureHud: false);
+
+    protected override void Start() => FitLoadedLevel(measureHud: true);
+
+    private void FitLoadedLevel(bool measureHud)
     {
         if (VantokLevelManager._instance?.currentLevelObj is { } level && Camera.main is { } camera)
         {
-            Fit(camera, level);
+            Fit(camera, level, measureHud);
         }
     }
 
-    public void Fit(Camera camera, GameObject level)
+    public void Fit(Camera camera, GameObject level, bool measureHud = true)
     {
         var walls = VantokStageBounds.Walls(level);
         var cropped = walls is { } w ? Rect.MinMaxRect(w.xMin + wallCrop, w.yMin + wallCrop, w.xMax - wallCrop, w.yMax) : (Rect?)null;
@@ -46,7 +55,7 @@ public sealed class VantokStageCamera : Component
         {
             return;
         }
-        var (size, center) = Framing(v, camera.aspect, HudShare(camera) ?? topReserved, bottomReserved);
+        var (size, center) = Framing(v, camera.aspect, (measureHud ? HudShare(camera) : null) ?? topReserved, bottomReserved);
         camera.orthographicSize = size;
         // Whole pixels: the stage's edges fall on the same pixels in every frame.
         float ppu = camera.pixelHeight / (2f * size);

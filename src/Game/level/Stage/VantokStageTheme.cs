@@ -31,7 +31,8 @@ public sealed class VantokStageTheme : Component
     /// <summary>Props sit in the dark behind the play, a little dimmed.</summary>
     public Color propTint = new(0.78f, 0.74f, 0.74f);
 
-    protected override void Start()
+    // As soon as the level is on the stage, so its first drawn frame wears the theme.
+    protected override void Awake()
     {
         if (VantokLevelManager._instance is { currentLevelObj: { } level } levels)
         {
