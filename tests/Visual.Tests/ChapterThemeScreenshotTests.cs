@@ -1,8 +1,6 @@
-using Vantok.Core;
 using Vantok.Level;
 using Vantok.Level.Stage;
 using Vantok.Platform.Scenes;
-using Vantok.Progress;
 
 namespace Vantok.Visual.Tests;
 
@@ -17,13 +15,6 @@ public class ChapterThemeScreenshotTests
 
     public ChapterThemeScreenshotTests(WindowFixture window) => _window = window;
 
-    private static void Open(int level)
-    {
-        LogicMan.Instance.StartGame();
-        PlayerMan.Instance.ForceSetLevel(level);
-        SceneManager.LoadScene(GameMan.GameSceneName);
-    }
-
     [ScreenshotTheory]
     [InlineData(1, "chapter_dungeon")]
     [InlineData(11, "chapter_crypt")]
@@ -31,7 +22,7 @@ public class ChapterThemeScreenshotTests
     public void The_first_level_of_a_chapter_opens_in_its_theme(int level, string reference)
     {
         using var stage = Stage.Game(_window);
-        Open(level);
+        Stage.OpenLevel(level);
         ScreenshotAssert.Matches(stage.Shoot(2), reference);
     }
 
@@ -40,7 +31,7 @@ public class ChapterThemeScreenshotTests
     public void The_fourth_chapter_theme_on_the_first_stage()
     {
         using var stage = Stage.Game(_window);
-        Open(1);
+        Stage.OpenLevel(1);
         stage.Host.RunFrames(1);
         // The stage was dressed as the first chapter when it loaded: take its props down and dress it again.
         var dresser = EngineObject.FindObjectOfType<VantokStageTheme>()!;

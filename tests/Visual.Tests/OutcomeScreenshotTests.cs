@@ -1,7 +1,5 @@
-using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Scenes;
-using Vantok.Progress;
 
 namespace Vantok.Visual.Tests;
 
@@ -16,9 +14,7 @@ public class OutcomeScreenshotTests
     /// <summary>Opens the level under the level screen and takes every pin out at once.</summary>
     private static void OpenWithoutPins(Stage stage, int level)
     {
-        LogicMan.Instance.StartGame();
-        PlayerMan.Instance.ForceSetLevel(level);
-        SceneManager.LoadScene(GameMan.GameSceneName);
+        Stage.OpenLevel(level);
         stage.Host.RunFrames(2);
         foreach (var pin in EngineObject.FindObjectsOfType<VantokPinLong>())
         {
