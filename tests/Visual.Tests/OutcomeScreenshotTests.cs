@@ -32,6 +32,18 @@ public class OutcomeScreenshotTests
     }
 
     [ScreenshotFact]
+    public void Lava_burns_the_hero_black()
+    {
+        using var stage = Stage.Game(_window);
+        Stage.OpenLevel(5);
+        stage.Host.RunFrames(2);
+        // Level 5's wrong order: the hero's pin first, and he walks into the lava.
+        EngineObject.Destroy(GameObject.Find("Pin 2")!);
+        stage.Host.RunUntil(() => VantokGameManager.instance!.isGameOver, 900);
+        ScreenshotAssert.Matches(stage.Shoot(30), "outcome_burnt");
+    }
+
+    [ScreenshotFact]
     public void The_hero_takes_the_gold_and_its_coins_fly_to_the_title()
     {
         using var stage = Stage.Game(_window);
