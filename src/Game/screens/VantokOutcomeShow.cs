@@ -18,7 +18,8 @@ namespace Vantok.Screens;
 /// <summary>
 /// Shows how a level ended before the result dialog covers it. A loss: the hero squashed under
 /// the weight or burnt black, a puff of dust, a moment of slow motion. A win: the hero takes the
-/// gold and coins fly from him up to the level title, or a heart rises over him and the princess.
+/// gold (or opens the chest) and coins fly up to the level title, or a heart rises over him and
+/// the princess.
 /// The show only draws: the outcome has been decided and recorded before it starts.
 /// </summary>
 public sealed class VantokOutcomeShow : Component
@@ -26,6 +27,7 @@ public sealed class VantokOutcomeShow : Component
     public const string DustPath = "Prefabs/Effects/DustPuff";
     public const string CoinFlyPath = "Prefabs/CoinFly";
     public const string HeartSprite = "Vantok/UIAlpha/heart";
+    public const string OpenChestSprite = "Vantok/Atlases/Level/chest_open";
 
     /// <summary>The time scale of the slow motion after a loss, and how long it lasts in real seconds.</summary>
     public float slowScale = 0.3f;
@@ -98,11 +100,23 @@ public sealed class VantokOutcomeShow : Component
         {
             Tweens.DelayedCall(GoldSeconds, () => FlyCoins(heroAt)).SetTarget(this);
         }
+        else if (ReachedChest(heroAt) is { } chest)
+        {
+            // The chest opens and its gold flies out of it.
+            if (chest.transform.Find("Art")?.GetComponent<SpriteRenderer>() is { } art)
+            {
+                art.sprite = Sprite.Load(OpenChestSprite) ?? art.sprite;
+            }
+            FlyCoins(chest.transform.position);
+        }
         else if (FindObjectOfType<VantokPrincess>() is { } princess)
         {
             Heart((hero.transform.position + princess.transform.position) / 2f + new Vector3(0f, 1.2f, 0f));
         }
     }
+
+    private static GameObject? ReachedChest(Vector3 heroAt) =>
+        FindObjectsOfType<VantokGold>().Select(g => g.gameObject).FirstOrDefault(g => g.CompareTag("Chest") && Vector3.Distance(g.transform.position, heroAt) < GoldReach);
 
     /// <summary>Lightens the overlay under the result dialog that has just opened, so the outcome shows through.</summary>
     public void LightenOverlay()

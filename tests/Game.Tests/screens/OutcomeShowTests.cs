@@ -110,6 +110,20 @@ public class OutcomeShowTests
     }
 
     [Fact]
+    public void A_win_at_the_chest_opens_it_and_flies_its_coins()
+    {
+        using var h = new LevelScreenHost("{\"level\":3}");
+        Part("Hero", 0f, -2f);
+        var chest = Part("Chest", 0.7f, -1.8f);
+        h.Host.RunFrames(1);
+
+        h.Game.GameWin();
+        h.Host.RunFrames(2);
+        Assert.Equal("chest_open", chest.transform.Find("Art")!.GetComponent<SpriteRenderer>()!.sprite!.name);
+        Assert.Contains(EngineObject.FindObjectsOfType<Image>(), i => i.gameObject.name.StartsWith("CoinFly", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_win_at_the_princess_raises_a_heart_over_the_two()
     {
         using var h = new LevelScreenHost("{\"level\":3}");
