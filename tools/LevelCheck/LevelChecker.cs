@@ -119,26 +119,36 @@ public sealed class LevelChecker
 
     private LevelReport Check(int level, int seed)
     {
+        if (Prepare(level, seed, out var solution) is { } problem)
+        {
+            return new LevelReport(level, problem, Array.Empty<RunReport>());
+        }
         var player = new LevelPlayer(_contentFolder, seed);
+        var runs = solution!.Runs.Select(run => new RunReport(run, player.Play(level, run))).ToList();
+        return new LevelReport(level, null, runs);
+    }
+
+    /// <summary>Why the level cannot be played at all (a missing or broken template, a bad solution file), or null with its solution.</summary>
+    public string? Prepare(int level, int seed, out SolutionFile? solution)
+    {
+        solution = null;
         string templateFile = VantokLevelManager.LevelPath(level) + ".json";
         if (!File.Exists(Path.Combine(_contentFolder, templateFile)))
         {
-            return new LevelReport(level, $"{templateFile} is missing", Array.Empty<RunReport>());
+            return $"{templateFile} is missing";
         }
-        if (player.LoadProblem(level) is { } problem)
+        if (new LevelPlayer(_contentFolder, seed).LoadProblem(level) is { } problem)
         {
-            return new LevelReport(level, $"cannot load: {problem}", Array.Empty<RunReport>());
+            return $"cannot load: {problem}";
         }
-        SolutionFile solution;
         try
         {
             solution = SolutionFile.Read(SolutionPath(level));
+            return null;
         }
         catch (SolutionException e)
         {
-            return new LevelReport(level, e.Message, Array.Empty<RunReport>());
+            return e.Message;
         }
-        var runs = solution.Runs.Select(run => new RunReport(run, player.Play(level, run))).ToList();
-        return new LevelReport(level, null, runs);
     }
 }

@@ -60,7 +60,16 @@ public sealed class LevelSession : IDisposable
     /// <summary>Seconds since the level started.</summary>
     public float LevelTime => Time.time - _probe!.startTime;
 
-    private bool Ended => _probe!.Outcome is not null;
+    public bool Started => _probe is not null;
+
+    /// <summary>The level has reported its outcome.</summary>
+    public bool Ended => _probe!.Outcome is not null;
+
+    /// <summary>What the level reported so far; set once <see cref="Start"/> has run.</summary>
+    public OutcomeProbe Probe => _probe ?? throw new InvalidOperationException("the level has not been started");
+
+    /// <summary>The first error the game logged, if any.</summary>
+    public string? FirstError => _errors.Count > 0 ? _errors[0] : null;
 
     public string? LoadProblem(int level)
     {

@@ -39,7 +39,12 @@ public sealed record Step(float At, GestureKind Gesture, string Target)
 }
 
 /// <summary>One recorded play of a level and the outcome it must have.</summary>
-public sealed record Run(string Name, Expectation Expect, DieReason? Reason, float Limit, IReadOnlyList<Step> Steps);
+/// <param name="Accepts">For a winning run: other orders of targets that win the same way (its own order is always accepted).</param>
+public sealed record Run(string Name, Expectation Expect, DieReason? Reason, float Limit, IReadOnlyList<Step> Steps, IReadOnlyList<IReadOnlyList<string>> Accepts)
+{
+    /// <summary>The orders of targets this run stands for: its own steps' order first.</summary>
+    public IEnumerable<IReadOnlyList<string>> AcceptedOrders() => Accepts.Prepend(Steps.Select(s => s.Target).Distinct().ToList());
+}
 
 /// <summary>The recorded runs of one level (see FORMAT.md).</summary>
 public sealed class SolutionFile
@@ -130,7 +135,7 @@ public sealed class SolutionFile
     private static Run ReadRun(JsonElement element, Where where)
     {
         Expect(element, JsonValueKind.Object, where);
-        OnlyKeys(element, where, "name", "expect", "reason", "limit", "steps");
+        OnlyKeys(element, where, "name", "expect", "reason", "limit", "steps", "accepts");
         string name = String(Required(element, "name", where), where.In("name"));
         where = new Where(where.Source, $"run '{name}'");
         var expect = String(Required(element, "expect", where), where.In("expect")) switch
@@ -185,7 +190,40 @@ public sealed class SolutionFile
             steps.Add(step);
             index++;
         }
-        return new Run(name, expect, reason, limit, steps);
+        var accepts = new List<IReadOnlyList<string>>();
+        if (element.TryGetProperty("accepts", out var acceptsElement))
+        {
+            if (expect != Expectation.Win)
+            {
+                throw where.In("accepts").Error("only a winning run accepts other orders");
+            }
+            accepts.AddRange(ReadOrders(acceptsElement, where.In("accepts")));
+        }
+        return new Run(name, expect, reason, limit, steps, accepts);
+    }
+
+    private static List<IReadOnlyList<string>> ReadOrders(JsonElement element, Where where)
+    {
+        Expect(element, JsonValueKind.Array, where);
+        var orders = new List<IReadOnlyList<string>>();
+        int index = 0;
+        foreach (var orderElement in element.EnumerateArray())
+        {
+            var at = where.In($"[{index}]");
+            Expect(orderElement, JsonValueKind.Array, at);
+            var order = orderElement.EnumerateArray().Select(t => String(t, at)).ToList();
+            if (order.Count == 0 || order.Any(t => t.Length == 0))
+            {
+                throw at.Error("must name at least one target, each by a non-empty name");
+            }
+            if (order.Distinct().Count() != order.Count)
+            {
+                throw at.Error("names a target twice; an order takes each action once");
+            }
+            orders.Add(order);
+            index++;
+        }
+        return orders;
     }
 
     private static Step ReadStep(JsonElement element, Where where)

@@ -462,10 +462,15 @@ public sealed class VantokHero : Component
         VantokGameManager.instance?.GameOver(DieReason.Hero);
     }
 
-    /// <summary>The level's key is the spawned key when the level has a goal spawner, else the touched coin.</summary>
+    /// <summary>
+    /// The level's key is the spawned key when the level has a goal spawner, else the touched
+    /// coin, under the spawner's rule: no key before level 6, none once it has been collected.
+    /// </summary>
     private void CollectKeyOf(GameObject coin)
     {
-        var key = IsLive(_coinSpawner) ? _coinSpawner!.GetComponent<VantokGoalSpawner>()?.keyNode : coin;
+        var key = IsLive(_coinSpawner)
+            ? _coinSpawner!.GetComponent<VantokGoalSpawner>()?.keyNode
+            : VantokGoalSpawner.KeyDue(PlayerMan.Instance.GetLevel()) ? coin : null;
         if (IsLive(key))
         {
             FindObjectOfType<IVantokLevelScreen>()?.CollectKey(key!);

@@ -42,23 +42,26 @@ public sealed class PlayerJourneyTests : IDisposable
             FirstStartReachesTheHome(day1);
             day1.Tap("Home/BtnPlay");
 
-            // Each win adds 19 % towards a free hero skin. Keys: a treasure level without a goal
-            // spawner counts the touched gold as its key (levels 1 and 5), level 6 spawns one.
-            WinAndClaim(day1, 1, progress: "19%", keys: 1);
+            // Each win adds 19 % towards a free hero skin. Keys: none before level 6; from there a
+            // goal spawner's key, or the touched gold of a treasure level without one (8, 9, 11).
+            WinAndClaim(day1, 1, progress: "19%", keys: 0);
             LoseAndRetry(day1, 2, "weight pin");
-            WinAndClaim(day1, 2, progress: "38%", keys: 1);
-            WinAndClaim(day1, 3, progress: "57%", keys: 1);
-            WinAndClaim(day1, 4, progress: "76%", keys: 1);
-            WinAndClaim(day1, 5, progress: "95%", keys: 2);
-            WinAndClaim(day1, 6, progress: "100%", keys: 3);
+            WinAndClaim(day1, 2, progress: "38%", keys: 0);
+            WinAndClaim(day1, 3, progress: "57%", keys: 0);
+            WinAndClaim(day1, 4, progress: "76%", keys: 0);
+            WinAndClaim(day1, 5, progress: "95%", keys: 0);
+            WinAndClaim(day1, 6, progress: "100%", keys: 1);
             // The sixth claim fills the bar and offers the skin; the player says no, and the bar
-            // starts again. Then the chest room for the three keys, then the next level.
+            // starts again. Three keys open the chest room after the claim, then the next level.
             TheSkinIsDeclined(day1);
+            WinAndClaim(day1, 7, progress: "19%", keys: 1);
+            WinAndClaim(day1, 8, progress: "38%", keys: 2);
+            WinAndClaim(day1, 9, progress: "57%", keys: 3);
             TheChestRoomIsVisited(day1, refillWithVideo: true);
-            WinAndClaim(day1, 7, progress: "19%", keys: 2);
-            WinAndClaim(day1, 8, progress: "38%", keys: 3);
+            WinAndClaim(day1, 10, progress: "76%", keys: 2);
+            WinAndClaim(day1, 11, progress: "95%", keys: 3);
             TheChestRoomIsVisited(day1, refillWithVideo: false);
-            day1.EnterLevel(9, () => TheLevelStarts(9));
+            day1.EnterLevel(12, () => TheLevelStarts(12));
 
             // Past level 2 the home opens today's bonus by itself.
             int loads = day1.Loads;

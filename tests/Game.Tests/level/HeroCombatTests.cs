@@ -112,9 +112,9 @@ public class HeroCombatTests
     }
 
     /// <summary>Sends a body with the tag against his left side (dy 0.5) or drops it on his head, and lets them touch.</summary>
-    private static (LevelStage Stage, VantokHero Hero, GameObject Other) Touching(string tag, float dy = 0.5f, bool armed = false)
+    private static (LevelStage Stage, VantokHero Hero, GameObject Other) Touching(string tag, float dy = 0.5f, bool armed = false, int level = 1)
     {
-        var stage = new LevelStage();
+        var stage = new LevelStage(level);
         Block(0f, 0f, 30f);
         var hero = armed ? ArmedHero(0f) : Hero(0f, Stand);
         stage.Steps(1);
@@ -171,12 +171,14 @@ public class HeroCombatTests
     }
 
     [Theory]
-    [InlineData("Coin", true)]
-    [InlineData("Chest", false)]
-    [InlineData("Princess", false)]
-    public void Reaching_a_goal_wins_and_gold_without_a_spawner_counts_itself_as_the_key(string tag, bool key)
+    [InlineData("Coin", 6, true)]
+    [InlineData("Coin", 5, false)]
+    [InlineData("Coin", 1, false)]
+    [InlineData("Chest", 6, false)]
+    [InlineData("Princess", 6, false)]
+    public void Reaching_a_goal_wins_and_gold_without_a_spawner_is_the_key_only_where_a_spawner_would_give_one(string tag, int level, bool key)
     {
-        var (stage, hero, other) = Touching(tag);
+        var (stage, hero, other) = Touching(tag, level: level);
         using (stage)
         {
             Assert.True(hero._isWin);

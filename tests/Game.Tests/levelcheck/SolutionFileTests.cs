@@ -14,7 +14,7 @@ public class SolutionFileTests
             """
             // comments and trailing commas are allowed
             { "runs": [
-              { "name": "a", "expect": "win", "limit": 9, "steps": [
+              { "name": "a", "expect": "win", "limit": 9, "accepts": [["Rope 1", "Pin 1"]], "steps": [
                 { "at": 0.5, "action": "tap", "target": "Pin 1" },
                 { "at": 0.5, "action": "swipe down", "target": "Rope 1" },
               ] },
@@ -24,11 +24,14 @@ public class SolutionFileTests
         Assert.Equal(
             new Run[]
             {
-                new("a", Expectation.Win, null, 9f, new[] { new Step(0.5f, GestureKind.Tap, "Pin 1"), new Step(0.5f, GestureKind.SwipeDown, "Rope 1") }),
-                new("b", Expectation.Lose, DieReason.Princess, SolutionFile.DefaultLimit, Array.Empty<Step>()),
+                new("a", Expectation.Win, null, 9f, new[] { new Step(0.5f, GestureKind.Tap, "Pin 1"), new Step(0.5f, GestureKind.SwipeDown, "Rope 1") }, [["Rope 1", "Pin 1"]]),
+                new("b", Expectation.Lose, DieReason.Princess, SolutionFile.DefaultLimit, Array.Empty<Step>(), []),
             },
             file.Runs,
-            (x, y) => x.Name == y.Name && x.Expect == y.Expect && x.Reason == y.Reason && x.Limit == y.Limit && x.Steps.SequenceEqual(y.Steps));
+            (x, y) => x.Name == y.Name && x.Expect == y.Expect && x.Reason == y.Reason && x.Limit == y.Limit && x.Steps.SequenceEqual(y.Steps)
+                && x.Accepts.Count == y.Accepts.Count && x.Accepts.Zip(y.Accepts).All(p => p.First.SequenceEqual(p.Second)));
+        // A winning run accepts its own order first, then the ones it lists.
+        Assert.Equal(new[] { "Pin 1, Rope 1", "Rope 1, Pin 1" }, file.Runs[0].AcceptedOrders().Select(o => string.Join(", ", o)));
     }
 
     [Theory]
@@ -46,6 +49,10 @@ public class SolutionFileTests
     [InlineData("{ \"runs\": [{ \"name\": \"a\", \"expect\": \"win\", \"limit\": 3, \"steps\": [{ \"at\": 4, \"action\": \"tap\", \"target\": \"P\" }] }] }",
         "L.json: run 'a'/steps[0]: at 4 is past the run's limit of 3 s")]
     [InlineData("{ \"runs\": [{ \"name\": \"b\", \"expect\": \"win\", \"steps\": [] }, " + Lose + "] }", "L.json: two runs are named 'b'")]
+    [InlineData("{ \"runs\": [" + Lose + ", { \"name\": \"a\", \"expect\": \"win\", \"steps\": [], \"accepts\": [[\"P\", \"P\"]] }] }",
+        "L.json: run 'a'/accepts/[0]: names a target twice")]
+    [InlineData("{ \"runs\": [{ \"name\": \"a\", \"expect\": \"win\", \"steps\": [] }, { \"name\": \"b\", \"expect\": \"none\", \"steps\": [], \"accepts\": [] }] }",
+        "L.json: run 'b'/accepts: only a winning run accepts other orders")]
     [InlineData("{ \"runs\": [", "L.json: not JSON: ")]
     public void A_bad_file_names_the_file_and_the_place(string text, string message)
     {

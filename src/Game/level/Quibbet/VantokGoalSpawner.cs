@@ -37,10 +37,12 @@ public sealed class VantokGoalSpawner : Component
         SpawnCoin();
     }
 
+    /// <summary>A level hands out its key only above the first levels, and only until it has been collected.</summary>
+    public static bool KeyDue(int level) => level > Constant.MinKeyLevel && !PlayerMan.Instance.IsKeyColledted(level);
+
     public void SpawnCoin()
     {
-        int level = PlayerMan.Instance.GetLevel();
-        if (level > Constant.MinKeyLevel && !PlayerMan.Instance.IsKeyColledted(level) && key is not null)
+        if (KeyDue(PlayerMan.Instance.GetLevel()) && key is not null)
         {
             keyNode = Templates.Instantiate(key, ScatteredPosition(), transform.angle);
         }
