@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantok.Core;
 using Vantok.Level;
+using Vantok.Platform.Audio;
 using Vantok.Platform.Core;
 using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Audio;
@@ -13,6 +14,7 @@ using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
+using Vantok.Screens;
 
 namespace Vantok.App;
 
@@ -25,17 +27,27 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var launched = Stopwatch.StartNew();
-        if (OptionProblem(options) is { } problem)
+        string? problem = OptionProblem(options)
+            ?? (options.Language is { } wanted ? LanguageProblem(wanted) : null)
+            ?? LaunchChecks.Problem(options, ContentLocator.Find());
+        if (problem is not null)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
-        if (options.Language is { } wanted && LanguageProblem(wanted) is { } unknown)
+        Engine engine;
+        try
         {
-            Console.Error.WriteLine(unknown);
+            engine = options.Headless ? CreateEngine(options) : CreateBareEngine(options);
+        }
+        catch (StoreLocationException e)
+        {
+            Console.Error.WriteLine(e.Message);
             return 2;
         }
-        using var engine = CreateEngine(options);
+        using var _ = engine;
+        using var stop = StopSignals.QuitOnSignal(engine);
+        using var failures = StartUpFailures.Watch(engine);
         int frames;
         if (options.Headless)
         {
@@ -45,39 +57,76 @@ public static class GameLauncher
         }
         else
         {
+            // The sound device and the first use of the start-up's libraries go on beside the window's opening.
+            var audio = RaylibAudioDevice.BeginOpen();
+            StartupWarmup.Begin(engine.Options.ContentFolder);
+            // A screenshot or a given size is drawn at exactly that size; otherwise the window comes back as it was left.
+            bool keepPlacement = options.Screenshot is null;
+            var placement = keepPlacement && !options.SizeGiven ? WindowPlacement.Load(engine.Options.DataFolder) : null;
+            if (placement is not null)
+            {
+                Log.Info($"window as last closed: {placement.Width} × {placement.Height} at ({placement.X}, {placement.Y})");
+            }
             DesktopWindow window;
             try
             {
                 window = DesktopWindow.Open(new WindowOptions
                 {
-                    Width = options.Width,
-                    Height = options.Height,
+                    Width = placement?.Width ?? options.Width,
+                    Height = placement?.Height ?? options.Height,
+                    Position = placement is null ? null : (placement.X, placement.Y),
                     Msaa = QualitySettings.antiAliasing > 0,
                 });
             }
             catch (WindowUnavailableException e)
             {
                 Console.Error.WriteLine($"{e.Message}");
+                audio.Result.Device?.Dispose();
+                return 2;
+            }
+            try
+            {
+                InstallGame(engine, options.Language, AdCards(options));
+            }
+            catch (StoreLocationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                window.Dispose();
+                audio.Result.Device?.Dispose();
                 return 2;
             }
             using (window)
-            using (RaylibAudioDevice.Install(engine))
             using (var host = new DesktopHost(engine, window))
             {
                 ReportLaunchTimes(engine, host, launched);
+                // The splash's first frame goes out before the sound device is waited for; it plays nothing.
+                IAudioDevice? sound = null;
+                host.FrameDrawn += _ => sound ??= RaylibAudioDevice.Install(engine, audio);
                 OpenFirstScene(options);
-                frames = host.Run(new DesktopRunOptions
+                try
                 {
-                    MaxFrames = options.Screenshot is null ? options.Frames : Math.Max(options.Frames, 1),
-                    ScreenshotPath = options.Screenshot,
-                    // A screenshot shows the same moment of the game however fast the machine draws.
-                    FixedFrameSeconds = options.Screenshot is null ? null : HeadlessFrameSeconds,
-                });
+                    frames = host.Run(new DesktopRunOptions
+                    {
+                        MaxFrames = options.Screenshot is null ? options.Frames : Math.Max(options.Frames, 1),
+                        ScreenshotPath = options.Screenshot,
+                        // A screenshot shows the same moment of the game however fast the machine draws.
+                        FixedFrameSeconds = options.Screenshot is null ? null : HeadlessFrameSeconds,
+                    });
+                }
+                finally
+                {
+                    (sound ?? RaylibAudioDevice.Install(engine, audio)).Dispose();
+                    if (keepPlacement)
+                    {
+                        window.Placement?.Save(engine.Options.DataFolder);
+                    }
+                }
             }
         }
-        int errors = engine.Lifecycle.HookErrors.Count;
+        // Every failing hook is logged as an error too, and so is a scene that cannot be loaded.
+        int errors = engine.Logger.ErrorCount;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
-        return errors == 0 ? 0 : 1;
+        return errors == 0 && !failures.Seen ? 0 : 1;
     }
 
     private static void OpenFirstScene(LaunchOptions options)
@@ -104,9 +153,9 @@ public static class GameLauncher
         {
             return "--screenshot draws in the window; it cannot be combined with --headless";
         }
-        if (options.Width <= 0 || options.Height <= 0)
+        if (options.Width is <= 0 or > Program.MaxWindowSide || options.Height is <= 0 or > Program.MaxWindowSide)
         {
-            return $"--width and --height must be positive, got {options.Width} × {options.Height}";
+            return $"--width and --height must be from 1 to {Program.MaxWindowSide}, got {options.Width} × {options.Height}";
         }
         return options.Frames < 0 ? $"--frames must be 0 or more, got {options.Frames}" : null;
     }
@@ -136,13 +185,45 @@ public static class GameLauncher
             if (!menu && engine.Scenes.ActiveScene.name == LoadingScene.MenuSceneName)
             {
                 menu = true;
-                Log.Info($"first menu frame drawn {processStart + launched.Elapsed.TotalMilliseconds:0} ms after the process started");
+                Log.Info($"first menu frame drawn {processStart + launched.Elapsed.TotalMilliseconds:0} ms after the process started; peak memory {PeakMemoryMiB()} MiB");
             }
         };
     }
 
+    /// <summary>The most resident memory the process has had so far (Linux), or "unknown".</summary>
+    private static string PeakMemoryMiB()
+    {
+        const string key = "VmHWM:";
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal));
+            var kilobytes = line?[key.Length..].Trim().Split(' ')[0];
+            return long.TryParse(kilobytes, CultureInfo.InvariantCulture, out long kb) ? (kb / 1024.0).ToString("0", CultureInfo.InvariantCulture) : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
     /// <summary>The engine with everything the game expects installed (also used by tests).</summary>
     public static Engine CreateEngine(LaunchOptions options)
+    {
+        var engine = CreateBareEngine(options);
+        try
+        {
+            InstallGame(engine, options.Language, AdCards(options));
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+        return engine;
+    }
+
+    /// <summary>The engine alone, before the game's settings, native layer, scenes, texts and store.</summary>
+    private static Engine CreateBareEngine(LaunchOptions options)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -154,13 +235,14 @@ public static class GameLauncher
             Seed = options.Seed ?? Environment.TickCount,
         });
         Log.Info($"Vantok {engine.Options.Version}; data folder {engine.Options.DataFolder}");
-        InstallGame(engine, options.Language, new AdCardOptions
-        {
-            Instant = options.Ads == "instant",
-            VideosAvailable = options.Ads != "none",
-        });
         return engine;
     }
+
+    private static AdCardOptions AdCards(LaunchOptions options) => new()
+    {
+        Instant = options.Ads == "instant",
+        VideosAvailable = options.Ads != "none",
+    };
 
     /// <summary>What the game expects of a running engine: settings, native layer, scenes, texts, store.</summary>
     public static void InstallGame(Engine engine, string? pinnedLanguage, AdCardOptions ads)
@@ -168,6 +250,7 @@ public static class GameLauncher
         BuildSettings.Load(engine.Options.ContentFolder).Apply();
         DesktopNativeLayer.Register(ads with { Style = AdCardStyle });
         TemplateSceneSource.Install(engine);
+        BackAction.Install(engine);
         InstallLocalization(engine, pinnedLanguage);
         // Open the store now, so an unreadable one is reported and set aside before anything reads it.
         _ = PlayerPrefs.Store;

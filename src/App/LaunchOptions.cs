@@ -14,6 +14,9 @@ public sealed class LaunchOptions
 
     public int Height { get; init; } = 800;
 
+    /// <summary>--width or --height was given: the window takes that size, not the one kept from the last run.</summary>
+    public bool SizeGiven { get; init; }
+
     public required string DataFolder { get; init; }
 
     /// <summary>"cards", "instant" or "none": how the desktop ads behave.</summary>

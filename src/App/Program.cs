@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Vantok.App;
 
@@ -7,16 +9,23 @@ public static class Program
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames, as fast as possible)." };
-        var frames = new Option<int>("--frames") { Description = "Stop after this many frames (0: run until the game quits)." };
+        var frames = WholeNumber("--frames", "Stop after this many frames (0: run until the game quits).", 0, int.MaxValue, 0);
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, logs and records (default: $XDG_DATA_HOME/vantok)." };
         var language = new Option<string?>("--language") { Description = "Pin the language by name, e.g. English or Chinese." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for replays." };
+        var seed = OptionalWholeNumber("--seed", "Seed of the random source, for replays.", int.MinValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the frame drawn after --frames frames (default 1) to this PNG file and exit; frames then last 1/60 s each." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 450 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 800 };
+        var width = WholeNumber("--width", "Window width in pixels (without --width and --height: the size the window had when last closed).", 1, MaxWindowSide, 450);
+        var height = WholeNumber("--height", "Window height in pixels (see --width).", 1, MaxWindowSide, 800);
         var ads = new Option<string>("--ads") { Description = "Desktop ad cards: 'cards' (drawn, closable), 'instant' (every ad finishes at once, watched), 'none' (no reward videos).", DefaultValueFactory = _ => "cards" };
-        ads.AcceptOnlyFromAmong("cards", "instant", "none");
-        var level = new Option<int?>("--level") { Description = "Play this level (then the next ones, each outcome shown for 2 s), leaving the saved progress as it is." };
+        ads.Validators.Add(result =>
+        {
+            string given = result.GetValueOrDefault<string>() ?? "";
+            if (given is not ("cards" or "instant" or "none"))
+            {
+                result.AddError($"--ads takes cards, instant or none, got '{given}'");
+            }
+        });
+        var level = OptionalWholeNumber("--level", "Play this level (then the next ones, each outcome shown for 2 s), leaving the saved progress as it is.", 1);
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene (e.g. Gallery), for designers and screenshots." };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
@@ -35,12 +44,54 @@ public static class Program
                 Screenshot = parsed.GetValue(screenshot),
                 Width = parsed.GetValue(width),
                 Height = parsed.GetValue(height),
+                SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
                 Scene = parsed.GetValue(scene),
                 Level = parsed.GetValue(level),
                 Ads = parsed.GetValue(ads) ?? "cards",
             };
             return GameLauncher.Run(options);
         });
-        return root.Parse(args).Invoke();
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line that names what is wrong; the help is one --help away.
+            Console.Error.WriteLine(parsed.Errors[0].Message);
+            return 2;
+        }
+        return parsed.Invoke();
+    }
+
+    /// <summary>The largest window side the desktop's graphics reliably open.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static Option<int> WholeNumber(string name, string description, int min, int max, int defaultValue) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => defaultValue,
+        CustomParser = result => ParseWhole(result, name, min, max) ?? defaultValue,
+    };
+
+    private static Option<int?> OptionalWholeNumber(string name, string description, int min) => new(name)
+    {
+        Description = description,
+        CustomParser = result => ParseWhole(result, name, min, int.MaxValue),
+    };
+
+    private static int? ParseWhole(ArgumentResult result, string name, int min, int max)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            && value >= min && value <= max)
+        {
+            return value;
+        }
+        string range = (min, max) switch
+        {
+            (int.MinValue, _) => "",
+            (_, int.MaxValue) => $" of {min} or more",
+            _ => $" from {min} to {max}",
+        };
+        result.AddError($"{name} takes a whole number{range}, got '{text}'");
+        return null;
     }
 }

@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
         Window = window;
         var content = engine.Options.ContentFolder;
         Renderer = new RaylibRenderer(GlyphSet.ForContent(content), DefaultFont(content));
+        TextureFiles.Of(engine).Opened += Renderer.Prefetch;
         engine.SetPointerDevice(window);
         if (!window.ClicksQueued)
         {
@@ -131,6 +132,13 @@ public sealed class DesktopHost : IDisposable
 
     private void DeliverWindowState()
     {
+        Window.ReadKeys();
+        if (Window.FullscreenKeyPressed)
+        {
+            Window.ToggleFullscreen();
+            Log.Info(Window.IsFullscreen ? "fullscreen" : "back in the window");
+        }
+        Window.Track();
         UpdateScreenSize();
         if (_engine.TargetFrameRate != _targetFrameRate)
         {
@@ -151,11 +159,16 @@ public sealed class DesktopHost : IDisposable
             Log.Info(minimized ? "window minimised: game paused" : "window restored: game resumed");
             _engine.SendApplicationPause(minimized);
         }
+        if (Window.BackKeyPressed)
+        {
+            _engine.SendBack();
+        }
     }
 
     public void Dispose()
     {
         _engine.SetPointerDevice(null);
+        TextureFiles.Of(_engine).Opened -= Renderer.Prefetch;
         Renderer.Dispose();
     }
 }

@@ -1,18 +1,27 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vantok.StoreKillChild;
 using Vantok.Platform.Storage;
 
-// Writes an ever larger counter to the store in the given data folder, as an int and as a
-// text, and prints each value once both writes have returned. A test kills this process at
-// random moments and checks that the store still holds the last printed value.
-if (args.Length != 1)
-{
-    Console.Error.WriteLine("usage: Vantok.StoreKillChild <data folder>");
-    return 2;
-}
-
+// A process for tests to kill at random moments.
+//   <data folder>          writes an ever larger counter to the store, as an int and as a text,
+//                          and prints each value once both writes have returned;
+//   actions <data folder> <seed>
+//                          plays the player's actions that change the record in several steps
+//                          (see ActionPlayer) and prints each one, with the record as it stood,
+//                          before it begins.
 // Bounded so that a child whose test runner died does not write on forever.
 TimeSpan lifetime = TimeSpan.FromSeconds(30);
+
+if (args is ["actions", var folder, var seedText] && int.TryParse(seedText, CultureInfo.InvariantCulture, out int seed))
+{
+    return ActionPlayer.Run(folder, seed, lifetime);
+}
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Vantok.StoreKillChild <data folder> | actions <data folder> <seed>");
+    return 2;
+}
 
 using var store = new KeyValueStore(args[0],
     warning => Console.Error.WriteLine("warning: " + warning),

@@ -31,10 +31,11 @@ public class GameScreenTests
     [ScreenshotTheory]
     [InlineData("English")]
     [InlineData("Chinese")]
-    public void The_splash_shows_the_title_and_a_filling_bar_then_the_menu_follows(string language)
+    public void The_splash_shows_the_title_and_its_bar_until_the_menu_is_ready(string language)
     {
         using var stage = GameStage(GameLauncher.StartSceneName, language);
-        ScreenshotAssert.Matches(stage.Shoot(12), Stage.Shot("splash", language));
+        // The frame in which the set-up ran and the menu's load began.
+        ScreenshotAssert.Matches(stage.Shoot(1), Stage.Shot("splash", language));
         ScreenshotAssert.Matches(stage.Shoot(60), Stage.Shot("menu", language));
     }
 

@@ -95,7 +95,7 @@ public sealed class AppsMan : Singleton<AppsMan>
 
     private void OnServerCfgAnswer(bool ok, string text)
     {
-        Log.Info("Server Response:" + text);
+        Log.Info("Server Response:" + Log.Excerpt(text));
         if (!ok)
         {
             Log.Warning("server configuration not received; the settings stay");

@@ -1,4 +1,5 @@
 using Vantok.Audio;
+using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
@@ -48,6 +49,7 @@ public sealed class GamePrepare : Component
             EffectMan.Instance.moveSpeed = 3000;
         }
         NotificationManager.Instance.UnscheduleNotification();
+        VantokSaveNotice.Create();
     }
 
     protected override void OnApplicationFocus(bool focused) => Log.Info($"GamePrepare focus: {focused}");

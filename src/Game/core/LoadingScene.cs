@@ -8,19 +8,25 @@ using Vantok.Progress;
 namespace Vantok.Core;
 
 /// <summary>
-/// The start scene's road to the menu: when the opening presentation is over, language,
-/// graphics quality and the game logic are set up and the home scene replaces this one.
+/// The start scene's road to the menu: once the splash is on screen, language, graphics quality
+/// and the game logic are set up and the home scene loads behind the splash, which stays until
+/// the home scene replaces it.
 /// </summary>
 public sealed class LoadingScene : Component
 {
     public const string MenuSceneName = "Vantok_MenuScene";
 
-    /// <summary>How long the opening presentation shows before the menu loads.</summary>
-    public float presentationSeconds = 1.5f;
+    /// <summary>Share of the bar that the set-up before the home scene's load stands for.</summary>
+    private const float SetUpShare = 0.3f;
 
     private bool _entered;
+    private AsyncOperation? _menuLoad;
 
-    protected override void Start() => Invoke(OnEnterGameScene, presentationSeconds);
+    /// <summary>How far the road to the menu is, 0 to 1: what the splash's bar shows.</summary>
+    public float progress => _menuLoad is null ? (_entered ? SetUpShare : 0f) : SetUpShare + (1 - SetUpShare) * _menuLoad.progress;
+
+    // Start comes after the splash's first frame was drawn: that frame is the whole presentation.
+    protected override void Start() => OnEnterGameScene();
 
     public void OnEnterGameScene()
     {
@@ -41,7 +47,7 @@ public sealed class LoadingScene : Component
         AppsMan.Instance.SelectApp(AppName.Quibbet);
         LogicMan.Instance.StartGame();
         StoreMan.Instance.Init();
-        SceneManager.LoadScene(MenuSceneName);
+        _menuLoad = SceneManager.LoadSceneAsync(MenuSceneName);
     }
 
     protected override void OnDestroy()

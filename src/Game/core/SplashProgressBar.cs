@@ -1,11 +1,10 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Timing;
 
 namespace Vantok.Core;
 
-/// <summary>The splash's bar: fills from the left while the opening presentation runs.</summary>
+/// <summary>The splash's bar: fills from the left as the road to the menu goes on; it never moves back.</summary>
 public sealed class SplashProgressBar : Component
 {
     public SpriteRenderer? fill;
@@ -15,20 +14,16 @@ public sealed class SplashProgressBar : Component
     public float width = 4f;
     public float minWidth = 0.3f;
 
-    private float _elapsed;
-
-    public float Progress => loading is null || loading.presentationSeconds <= 0 ? 1f : Math.Clamp(_elapsed / loading.presentationSeconds, 0f, 1f);
+    public float Progress { get; private set; }
 
     protected override void Start() => Apply();
 
-    protected override void Update()
-    {
-        _elapsed += Time.deltaTime;
-        Apply();
-    }
+    // After the frame's work, so the bar shows what was done in it.
+    protected override void LateUpdate() => Apply();
 
     private void Apply()
     {
+        Progress = Math.Max(Progress, loading is null ? 1f : Math.Clamp(loading.progress, 0f, 1f));
         if (fill is null)
         {
             return;

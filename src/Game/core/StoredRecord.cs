@@ -11,7 +11,8 @@ public static class StoredRecord
     /// <summary>
     /// The record stored under <paramref name="key"/>; null when there is none or its text does not
     /// read. Unreadable text is first copied to the first free key from <paramref name="backupKey"/>
-    /// on ("_2", "_3", ... after the first) and logged as the <paramref name="what"/>.
+    /// on ("_2", "_3", ... after the first), unless one of them holds it already, and logged as the
+    /// <paramref name="what"/>.
     /// </summary>
     public static T? Load<T>(string key, string backupKey, string what) where T : class
     {
@@ -24,20 +25,28 @@ public static class StoredRecord
         {
             return stored;
         }
-        // The first write of a new record would overwrite the text: keep it where nothing else writes.
-        string kept = FreeKey(backupKey);
-        PlayerPrefs.SetString(kept, text);
+        // The first write of a new record would overwrite the text: keep it where nothing else
+        // writes, once, however often the game starts before that write.
+        string kept = KeptCopy(backupKey, text) ?? FreeKey(backupKey);
+        if (!PlayerPrefs.HasKey(kept))
+        {
+            PlayerPrefs.SetString(kept, text);
+        }
         Log.Error($"{what} under \"{key}\" is unreadable ({error}); kept it under \"{kept}\" and started a new record");
         return null;
     }
 
-    private static string FreeKey(string backupKey)
+    private static IEnumerable<string> BackupKeys(string backupKey)
     {
-        string key = backupKey;
-        for (int n = 2; PlayerPrefs.HasKey(key); n++)
+        yield return backupKey;
+        for (int n = 2; ; n++)
         {
-            key = backupKey + "_" + n.ToString(CultureInfo.InvariantCulture);
+            yield return backupKey + "_" + n.ToString(CultureInfo.InvariantCulture);
         }
-        return key;
     }
+
+    private static string? KeptCopy(string backupKey, string text) =>
+        BackupKeys(backupKey).TakeWhile(PlayerPrefs.HasKey).FirstOrDefault(k => PlayerPrefs.GetString(k, "") == text);
+
+    private static string FreeKey(string backupKey) => BackupKeys(backupKey).First(k => !PlayerPrefs.HasKey(k));
 }

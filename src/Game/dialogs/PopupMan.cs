@@ -107,7 +107,8 @@ public sealed class PopupMan : Singleton<PopupMan>
         return opened > 0;
     }
 
-    private static void OnExpiredSkinAnswered(ItemType kind, int id, bool watched)
+    /// <summary>An expired trial ends: the skin is kept for good when the video was watched, else taken off.</summary>
+    public static void OnExpiredSkinAnswered(ItemType kind, int id, bool watched) => Players.InOneSave(() =>
     {
         Players.ClearExperienceSkin(kind, id);
         if (watched)
@@ -118,7 +119,7 @@ public sealed class PopupMan : Singleton<PopupMan>
         {
             Players.SetCurrentSkinId(1, kind, true);
         }
-    }
+    });
 
     /// <summary>Opens the daily bonus past level 2 while today is unclaimed.</summary>
     public bool CheckDailyBonus()
@@ -249,9 +250,7 @@ public sealed class PopupMan : Singleton<PopupMan>
             {
                 if (watched)
                 {
-                    Players.SetSkinTime(kind, skin.id);
-                    Players.SetClaimedSkin(skin.id, kind);
-                    Players.SetCurrentSkinId(skin.id, kind, true);
+                    StoreMan.Instance.ClaimTrialSkin(skin, kind);
                     GetItemComponent.CreateAndPop(skin.GetSprite(), Translate("get_limit_skin"), _ => { });
                 }
                 callback?.Invoke(watched);

@@ -110,11 +110,14 @@ public sealed class EnergyMan : Singleton<EnergyMan>
         {
             change = -count;
         }
-        Players.AddEnergyCount(change);
-        if (wasFull && Player.energyCount < Constant.MaxEnergy)
+        Players.InOneSave(() =>
         {
-            Players.SetLastAddEnergyTime(Utils.GetCurrentTime());
-        }
+            Players.AddEnergyCount(change);
+            if (wasFull && Player.energyCount < Constant.MaxEnergy)
+            {
+                Players.SetLastAddEnergyTime(Utils.GetCurrentTime());
+            }
+        });
         if (change > 0 && reason != "")
         {
             string amount = change.ToString(CultureInfo.InvariantCulture);

@@ -137,22 +137,33 @@ public sealed class GameMan : Singleton<GameMan>
         skinList.All(s => Players.HasSkin(s.id, itemType));
 
     /// <summary>A skin bought at random for diamonds: owned, worn and paid for.</summary>
-    public void OnRandomSkinOwned(SkinConfig skinCfg, ItemType itemType)
+    public void OnRandomSkinOwned(SkinConfig skinCfg, ItemType itemType) => Players.InOneSave(() =>
     {
         Players.SetClaimedSkin(skinCfg.id, itemType);
         Players.SetCurrentSkinId(skinCfg.id, itemType, true);
         Players.AddDiamonds(-StoreMan.Instance.GetRandomCostDiamonds(), "random_skin", "skin", 1, true);
         TrackSkin("RandomGetSkin", skinCfg.id);
         Players.AddRandomSkinCount();
-    }
+    });
 
     /// <summary>A hero skin won with a reward video: owned and worn.</summary>
     public void OnWatchAdsSkinOwned(SkinConfig skinCfg)
     {
-        Players.SetClaimedSkin(skinCfg.id, ItemType.SKIN);
-        Players.SetCurrentSkinId(skinCfg.id, ItemType.SKIN, true);
+        Players.InOneSave(() =>
+        {
+            Players.SetClaimedSkin(skinCfg.id, ItemType.SKIN);
+            Players.SetCurrentSkinId(skinCfg.id, ItemType.SKIN, true);
+        });
         TrackSkin("WatchGetSkin", skinCfg.id);
     }
+
+    /// <summary>The skin the unlock bar filled towards, won with a reward video: owned, worn, and the bar starts again.</summary>
+    public void OnUnlockBarSkinOwned(SkinConfig skinCfg) => Players.InOneSave(() =>
+    {
+        OnWatchAdsSkinOwned(skinCfg);
+        Players.SetSkinPercent(0f);
+        Players.SetWaitSkinId(0);
+    });
 
     private static void TrackSkin(string name, int skinId) =>
         AnalyseManager.Instance.TrackEvent(name, new Dictionary<string, string>
@@ -164,23 +175,31 @@ public sealed class GameMan : Singleton<GameMan>
     public int GetOrGenerateSkinId()
     {
         int id = Players.player.waitSkinId;
-        if (Players.HasSkin(id, ItemType.SKIN))
-        {
-            Players.SetSkinPercent(0);
-            Players.SetWaitSkinId(0);
-        }
-        else if (id != 0)
+        if (id != 0 && !Players.HasSkin(id, ItemType.SKIN))
         {
             return id;
         }
         var pick = GetRandomSkinCfg(Configs.skinConfigs, ItemType.SKIN);
-        if (pick is null)
+        Players.InOneSave(() =>
         {
-            return 0;
-        }
-        Players.SetWaitSkinId(pick.id);
-        return pick.id;
+            if (id != 0)
+            {
+                ResetSkinBar();
+            }
+            if (pick is not null)
+            {
+                Players.SetWaitSkinId(pick.id);
+            }
+        });
+        return pick?.id ?? 0;
     }
+
+    /// <summary>The unlock bar starts again, towards no skin yet.</summary>
+    public void ResetSkinBar() => Players.InOneSave(() =>
+    {
+        Players.SetSkinPercent(0f);
+        Players.SetWaitSkinId(0);
+    });
 
     public bool CanShowSkinReminder() =>
         !Players.player.skinGuided || Players.GetDiamonds() >= StoreMan.Instance.GetRandomCostDiamonds();
@@ -212,6 +231,19 @@ public sealed class GameMan : Singleton<GameMan>
     }
 
     private static BoxConfig DiamondChest(int diamonds) => new() { count = diamonds, type = ItemType.DIAMOND };
+
+    /// <summary>Spends a key on a closed chest and pays what it holds, in one save.</summary>
+    public BoxConfig OpenChest()
+    {
+        BoxConfig reward = null!;
+        Players.InOneSave(() =>
+        {
+            Players.ReduceCurrentKeyCount();
+            reward = RandomBox();
+            StoreMan.Instance.ClaimBoxReward(reward);
+        });
+        return reward;
+    }
 
     /// <summary>Deals one closed chest; the skin chest is harder to hit among the first six.</summary>
     public BoxConfig RandomBox()

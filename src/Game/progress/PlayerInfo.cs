@@ -56,15 +56,49 @@ public sealed class PlayerInfo
         return player;
     }
 
-    /// <summary>Gives a record read from the store what every operation relies on. Writes nothing.</summary>
-    public static void FixPlayer(PlayerInfo player)
+    /// <summary>
+    /// Gives a record read from the store what every operation relies on: both skin kinds, a level
+    /// of 1 or more. Writes nothing.
+    /// </summary>
+    /// <returns>What was repaired beyond the keys a record may lack, for the log; empty when nothing.</returns>
+    public static List<string> FixPlayer(PlayerInfo player)
     {
-        player.allSkinMap.TryAdd(ItemType.SKIN, new Dictionary<int, bool> { [1] = true });
-        player.allSkinMap.TryAdd(ItemType.EGG_SKIN, new Dictionary<int, bool> { [1] = true });
+        var repaired = new List<string>();
+        foreach (var kind in new[] { ItemType.SKIN, ItemType.EGG_SKIN })
+        {
+            player.allSkinMap.TryAdd(kind, new Dictionary<int, bool> { [1] = true });
+            if (player.currentSkinMap.TryAdd(kind, 1))
+            {
+                repaired.Add($"no current {kind}, now 1");
+            }
+        }
         if (player.energyCount == -1)
         {
             player.energyCount = Constant.MaxEnergy;
         }
+        if (player.level < 1)
+        {
+            repaired.Add($"level {player.level}, now 1");
+            player.level = 1;
+        }
+        return repaired;
+    }
+
+    /// <summary>A current skin that the tables do not hold becomes skin 1 of its kind.</summary>
+    /// <param name="skinCount">How many skins the tables hold of a kind.</param>
+    public static List<string> FixSkinIds(PlayerInfo player, Func<ItemType, int> skinCount)
+    {
+        var repaired = new List<string>();
+        foreach (var kind in new[] { ItemType.SKIN, ItemType.EGG_SKIN })
+        {
+            int id = player.currentSkinMap[kind];
+            if (id < 1 || id > skinCount(kind))
+            {
+                player.currentSkinMap[kind] = 1;
+                repaired.Add($"current {kind} {id} is no skin of the tables, now 1");
+            }
+        }
+        return repaired;
     }
 
     private static Dictionary<ItemType, int> NewCurrentSkinMap() => new()

@@ -25,6 +25,10 @@ public sealed class PlayerMan : Singleton<PlayerMan>
 
     public bool inited;
 
+    // Set while a player action runs: its steps change the record in memory and it is written once at the end.
+    private int _actionDepth;
+    private bool _actionChanged;
+
     /// <summary>The record in memory; set by <see cref="InitData"/>, before any screen reads it.</summary>
     public PlayerInfo player = null!;
 
@@ -40,7 +44,13 @@ public sealed class PlayerMan : Singleton<PlayerMan>
         if (StoredRecord.Load<PlayerInfo>(PLAYER_KEY, UNREADABLE_KEY, "player record") is { } stored)
         {
             player = stored;
-            PlayerInfo.FixPlayer(player);
+            var repaired = PlayerInfo.FixPlayer(player);
+            repaired.AddRange(PlayerInfo.FixSkinIds(player, kind => ConfigMan.Instance.GetSkinListByType(kind).Count));
+            if (repaired.Count > 0)
+            {
+                // Kept in memory; the repaired record reaches the store with the next change.
+                Log.Warning($"player record under \"{PLAYER_KEY}\" repaired: {string.Join("; ", repaired)}");
+            }
         }
         else
         {
@@ -55,7 +65,34 @@ public sealed class PlayerMan : Singleton<PlayerMan>
             // Saving now would replace the stored record with an empty one.
             throw new InvalidOperationException("PlayerMan.FlushToStorage before InitData: the stored record is not loaded yet");
         }
+        if (_actionDepth > 0)
+        {
+            _actionChanged = true;
+            return;
+        }
         PlayerPrefs.SetString(PLAYER_KEY, Json.Serialize(player));
+    }
+
+    /// <summary>
+    /// Runs one player action whose steps change the record several times, and writes the record
+    /// once when it ends, so a crash leaves the action either whole or not begun. Actions nest.
+    /// </summary>
+    public void InOneSave(Action action)
+    {
+        _actionDepth++;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            _actionDepth--;
+            if (_actionDepth == 0 && _actionChanged)
+            {
+                _actionChanged = false;
+                FlushToStorage();
+            }
+        }
     }
 
     // ---- level ----

@@ -165,15 +165,18 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
     /// <summary>The player owns and wears the skin.</summary>
     public void ClaimSkin(SkinConfig skinCfg, ItemType itemType)
     {
-        PlayerMan.Instance.SetClaimedSkin(skinCfg.id, itemType);
-        PlayerMan.Instance.SetCurrentSkinId(skinCfg.id, itemType, true);
+        PlayerMan.Instance.InOneSave(() =>
+        {
+            PlayerMan.Instance.SetClaimedSkin(skinCfg.id, itemType);
+            PlayerMan.Instance.SetCurrentSkinId(skinCfg.id, itemType, true);
+        });
         AnalyseManager.Instance.TrackEvent("ClaimSkin" + itemType, new Dictionary<string, string>
         {
             ["skinId"] = Text(skinCfg.id),
         }, false);
     }
 
-    public void ClaimBoxReward(BoxConfig boxConfig)
+    public void ClaimBoxReward(BoxConfig boxConfig) => PlayerMan.Instance.InOneSave(() =>
     {
         switch (boxConfig.type)
         {
@@ -187,10 +190,21 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
                 EnergyMan.Instance.AddEnergy(boxConfig.count, "box_reward");
                 break;
         }
-    }
+    });
 
-    /// <summary>Pays an item, twice the diamonds when <paramref name="d"/>; a trial skin paid once starts its trial.</summary>
-    public void ClaimItemReward(ItemConfig itemCfg, string rewardName, bool d, Action? callback)
+    /// <summary>The player owns and wears the skin for a 12-hour trial.</summary>
+    public void ClaimTrialSkin(SkinConfig skinCfg, ItemType itemType) => PlayerMan.Instance.InOneSave(() =>
+    {
+        PlayerMan.Instance.SetSkinTime(itemType, skinCfg.id);
+        PlayerMan.Instance.SetClaimedSkin(skinCfg.id, itemType);
+        PlayerMan.Instance.SetCurrentSkinId(skinCfg.id, itemType, true);
+    });
+
+    /// <summary>
+    /// Pays an item, twice the diamonds when <paramref name="d"/>; a trial skin paid once starts its
+    /// trial. What <paramref name="callback"/> records at once is saved with the payment.
+    /// </summary>
+    public void ClaimItemReward(ItemConfig itemCfg, string rewardName, bool d, Action? callback) => PlayerMan.Instance.InOneSave(() =>
     {
         switch (itemCfg.type)
         {
@@ -210,7 +224,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
                 break;
         }
         callback?.Invoke();
-    }
+    });
 
     /// <summary>Shows the item, and pays it once its dialog has closed.</summary>
     public void PopupRewardItemDlg(ItemConfig itemCfg, string rewardName, Action? callback)

@@ -56,9 +56,7 @@ public sealed class VantokGetSkinComponent : Component
                 Close();
                 return;
             }
-            GameMan.Instance.OnWatchAdsSkinOwned(config);
-            Players.SetSkinPercent(0f);
-            Players.SetWaitSkinId(0);
+            GameMan.Instance.OnUnlockBarSkinOwned(config);
             GetItemComponent.CreateAndPop(config.GetSprite(), "+1", _ => Close());
         });
     }

@@ -43,15 +43,13 @@ public sealed class VantokQuibbetBoxItemComponent : Component
         {
             return;
         }
-        PlayerMan.Instance.ReduceCurrentKeyCount();
-        PlayFlyBoxAnim();
+        PlayFlyBoxAnim(GameMan.Instance.OpenChest());
     }
 
-    public void PlayFlyBoxAnim()
+    public void PlayFlyBoxAnim(BoxConfig reward)
     {
         opened = true;
         ndItem.SetActive(true);
-        var reward = GameMan.Instance.RandomBox();
         data = reward;
         sprItem.sprite = reward.GetSprite();
         sprItem.SetNativeSize();
@@ -65,7 +63,6 @@ public sealed class VantokQuibbetBoxItemComponent : Component
         lbCount.text = "X" + reward.count.ToString(CultureInfo.InvariantCulture);
         AudioPlayer.Instance.PlayEffectByKey("open_box");
         TTEventDispatcher.Instance.DispatchEvent(Constant.OpenKeyBox, null);
-        StoreMan.Instance.ClaimBoxReward(reward);
         animator.enabled = true;
     }
 }

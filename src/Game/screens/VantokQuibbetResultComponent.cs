@@ -169,8 +169,7 @@ public sealed class VantokQuibbetResultComponent : Component
         {
             VantokGetSkinComponent.CreateAndPop(() =>
             {
-                Players.SetSkinPercent(0f);
-                Players.SetWaitSkinId(0);
+                GameMan.Instance.ResetSkinBar();
                 AfterGetSkin();
             });
             return;

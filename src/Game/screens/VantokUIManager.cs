@@ -4,6 +4,7 @@ using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
+using Vantok.Platform.Core;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
@@ -95,14 +96,18 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
 
     public void CollectKey(GameObject obj)
     {
-        Players.AddCurrentKeyCount();
+        // The key and the level it was found in are saved together, so it cannot be found twice.
+        Players.InOneSave(() =>
+        {
+            Players.AddCurrentKeyCount();
+            Players.AddKeyCollectedLevel(Players.GetLevel());
+        });
         AudioPlayer.Instance.PlayEffectByKey("get_key");
         if (keyContainer is not null)
         {
             FlyKey(obj.transform.position, keyContainer.transform);
         }
         Destroy(obj);
-        Players.AddKeyCollectedLevel(Players.GetLevel());
     }
 
     /// <summary>A key icon flies from where the key lay in the stage into the key bar, which then counts it.</summary>
@@ -154,7 +159,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         yield return new WaitForSeconds(WinPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("success");
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
-        VantokQuibbetResultComponent.CreateAndPop(true, CurrentLevel(), null);
+        OpenResult(true, null);
         Show?.LightenOverlay();
     }
 
@@ -170,7 +175,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         // Real seconds: the slow motion of the loss does not stretch the pause.
         yield return new WaitForSecondsRealtime(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
-        VantokQuibbetResultComponent.CreateAndPop(false, CurrentLevel(), OnLossDialogClosed);
+        OpenResult(false, OnLossDialogClosed);
         Show?.LightenOverlay();
     }
 
@@ -187,6 +192,25 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     }
 
     private VantokOutcomeShow? Show => GetComponent<VantokOutcomeShow>();
+
+    // The outcome stands without its dialog: a win is paid its plain reward, and play goes on.
+    private static void OpenResult(bool success, Action<bool>? closed)
+    {
+        try
+        {
+            VantokQuibbetResultComponent.CreateAndPop(success, CurrentLevel(), closed);
+        }
+        catch (Exception e) when (e is ResourceException or TemplateException or InvalidOperationException)
+        {
+            string paid = success ? $"paid the {Constant.PassRewardDiamonds} diamonds of the win and " : "";
+            Log.Error($"the result dialog could not be opened ({e.Message}); {paid}went on to the level");
+            if (success)
+            {
+                Players.AddDiamonds(Constant.PassRewardDiamonds, "pass", "none", 0, true);
+            }
+            GameMan.Instance.CheckAndEnterGameScene();
+        }
+    }
 
     private static int CurrentLevel() => VantokLevelManager._instance?.currentLevel ?? Players.GetLevel();
 

@@ -22,15 +22,35 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
     }
 
+    /// <summary>What opening the sound device came to: the device, or none and why.</summary>
+    public sealed record Opening(RaylibAudioDevice? Device, LogLevel Level, string Message);
+
     /// <summary>
-    /// Opens the sound device and makes it the engine's; when there is no sound device (or no
-    /// native library) the engine stays on the silent device and a log line says so. Returns the
-    /// device in use; dispose it at exit.
+    /// Starts opening the sound device on a worker thread, so the window and the first frame do
+    /// not wait for it; nothing else touches the audio library until <see cref="Install(Engine, Task{Opening})"/>.
     /// </summary>
-    public static IAudioDevice Install(Engine engine)
+    public static Task<Opening> BeginOpen() => Task.Run(TryOpen);
+
+    /// <summary>Opens the sound device now and makes it the engine's (see the overload).</summary>
+    public static IAudioDevice Install(Engine engine) => Install(engine, BeginOpen());
+
+    /// <summary>
+    /// Waits for the device being opened and makes it the engine's; when there is no sound device
+    /// (or no native library) the engine stays on the silent device and a log line says so. Returns
+    /// the device in use; dispose it at exit.
+    /// </summary>
+    public static IAudioDevice Install(Engine engine, Task<Opening> opening)
     {
+        var (device, level, message) = opening.Result;
+        if (level == LogLevel.Warning)
+        {
+            Log.Warning(message);
+        }
+        else
+        {
+            Log.Info(message);
+        }
         var system = AudioSystem.Of(engine);
-        var device = TryOpen();
         if (device is not null)
         {
             system.UseDevice(device);
@@ -39,30 +59,27 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return system.Device;
     }
 
-    private static RaylibAudioDevice? TryOpen()
+    private static Opening TryOpen()
     {
         // Without sound hardware the audio library only fills stderr with its failed probing.
         if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null)
         {
-            Log.Warning("audio: no sound device on this machine; the game runs silent");
-            return null;
+            return new Opening(null, LogLevel.Warning, "audio: no sound device on this machine; the game runs silent");
         }
         try
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
-                Log.Info("audio: sound device opened");
-                return new RaylibAudioDevice();
+                return new Opening(new RaylibAudioDevice(), LogLevel.Normal, "audio: sound device opened");
             }
             // A failed start leaves nothing open to close.
-            Log.Warning("audio: no sound device could be opened; the game runs silent");
+            return new Opening(null, LogLevel.Warning, "audio: no sound device could be opened; the game runs silent");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"audio: the native audio library could not be loaded ({e.Message}); the game runs silent");
+            return new Opening(null, LogLevel.Warning, $"audio: the native audio library could not be loaded ({e.Message}); the game runs silent");
         }
-        return null;
     }
 
     public int Play(AudioClip clip, VoiceSettings settings)

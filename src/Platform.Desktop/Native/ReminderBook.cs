@@ -15,7 +15,7 @@ internal sealed record Reminder(
 /// The desktop has no notification centre: scheduled reminders are recorded in
 /// notifications.json in the data folder. A second schedule adds to the first, as separate
 /// phone notifications would; withdrawing empties the list. A file that cannot be read is
-/// set aside as notifications.json.bad rather than overwritten.
+/// set aside as notifications.json.bad (then .bad-2, ...) rather than overwritten.
 /// </summary>
 internal sealed class ReminderBook(string dataFolder, Func<DateTime> localNow)
 {
@@ -37,7 +37,12 @@ internal sealed class ReminderBook(string dataFolder, Func<DateTime> localNow)
     }
 
     public void WithdrawAll() =>
-        DataFiles.Guard("withdrawing the reminders in " + FileName, () => DataFiles.WriteAtomically(FilePath, "[]"));
+        DataFiles.Guard("withdrawing the reminders in " + FileName, () =>
+        {
+            // Reading first sets an unreadable file aside instead of writing over it.
+            _ = Read();
+            DataFiles.WriteAtomically(FilePath, "[]");
+        });
 
     /// <summary>The recorded reminders; none when there is no file or it cannot be read.</summary>
     public List<Reminder> Read()
@@ -52,10 +57,21 @@ internal sealed class ReminderBook(string dataFolder, Func<DateTime> localNow)
         }
         catch (JsonException e)
         {
-            var aside = FilePath + ".bad";
-            File.Move(FilePath, aside, overwrite: true);
+            var aside = FreeName(FilePath + ".bad");
+            File.Move(FilePath, aside, overwrite: false);
             Log.Error($"{FilePath} is not a reminder list ({e.Message}); moved to {aside}, starting a new list");
             return new List<Reminder>();
         }
+    }
+
+    // An earlier unreadable file is never replaced.
+    private static string FreeName(string baseName)
+    {
+        string candidate = baseName;
+        for (int n = 2; File.Exists(candidate); n++)
+        {
+            candidate = baseName + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return candidate;
     }
 }

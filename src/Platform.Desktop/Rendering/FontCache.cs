@@ -57,9 +57,20 @@ internal sealed class FontCache : IDisposable
         else if (data is not null)
         {
             Raylib.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(baked);
         }
         _fonts[(file, size)] = baked;
         return baked;
+    }
+
+    /// <summary>Text is drawn from the baked texture; the glyphs' own images are not needed after baking.</summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private byte[]? Read(string file)
@@ -69,10 +80,15 @@ internal sealed class FontCache : IDisposable
             try
             {
                 data = File.ReadAllBytes(file);
+                if (FontFileCheck.Problem(data) is { } problem)
+                {
+                    Log.Error($"font {file} is damaged ({problem}); the built-in font is used");
+                    data = null;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"font {file} cannot be read: {e.Message}");
+                Log.Error($"font {file} cannot be read: {e.Message}; the built-in font is used");
                 data = null;
             }
             _files[file] = data;

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Vantok.Platform.Rendering;
 using Color = Vantok.Platform.Rendering.Color;
 using EngineFont = Vantok.Platform.Rendering.Font;
+using EngineTexture2D = Vantok.Platform.Rendering.Texture2D;
 using Material = Vantok.Platform.Rendering.Material;
 using RenderTexture = Vantok.Platform.Rendering.RenderTexture;
 using RlColor = Raylib_cs.Color;
@@ -40,6 +41,9 @@ public sealed class RaylibRenderer : IDisposable
         public required Vector2 Offset;
         public readonly Stack<Rectangle> Clips = new();
     }
+
+    /// <summary>Starts decoding a texture's file now, so its first draw only uploads it.</summary>
+    public void Prefetch(EngineTexture2D texture) => _textures.Prefetch(texture);
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Execute(DrawList list, GameArea area)
@@ -98,6 +102,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
+        _textures.EndFrame();
     }
 
     private void DrawQuad(in DrawCommand c)

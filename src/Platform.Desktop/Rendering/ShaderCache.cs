@@ -93,7 +93,7 @@ internal sealed class ShaderCache : IDisposable
         var program = LoadFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(program) || program.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error($"shader '{shader.name}' did not compile (see the graphics log above); drawing with the default shader");
+            Log.Error($"shader '{shader.name}' did not compile (raylib's lines above say why); drawing with the default shader");
             return null;
         }
         return program;

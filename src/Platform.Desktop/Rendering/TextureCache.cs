@@ -9,10 +9,17 @@ namespace Vantok.Platform.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the engine's textures, uploaded the first time each is drawn and kept until
 /// the cache is disposed. A file that cannot be decoded is reported once and draws nothing.
+/// Files announced ahead (<see cref="Prefetch"/>) are decoded on worker threads meanwhile; the
+/// decoded pixels are freed as soon as they are on the GPU, or when not drawn soon after.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Decoded pixels not drawn within this many frames are let go; a later draw decodes again.</summary>
+    private const int PrefetchFrames = 300;
+
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Task<Image> Decode, int Frame)> _decoding = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Texture> _broken = new(ReferenceEqualityComparer.Instance);
 
@@ -41,6 +48,31 @@ internal sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Starts decoding a file texture that is likely to be drawn soon.</summary>
+    public void Prefetch(EngineTexture2D texture)
+    {
+        if (texture.filePath is not { } file || _textures.ContainsKey(texture) || _decoding.ContainsKey(texture))
+        {
+            return;
+        }
+        _decoding[texture] = (Task.Run(() => Raylib.LoadImage(file)), _frame);
+    }
+
+    /// <summary>Called once a frame: lets go of decoded pixels nothing drew in time.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_decoding.Count == 0)
+        {
+            return;
+        }
+        foreach (var (texture, pending) in _decoding.Where(d => _frame - d.Value.Frame > PrefetchFrames && d.Value.Decode.IsCompleted).ToList())
+        {
+            Raylib.UnloadImage(pending.Decode.Result);
+            _decoding.Remove(texture);
+        }
+    }
+
     public RenderTexture2D Target(RenderTexture target)
     {
         if (!_targets.TryGetValue(target, out var rt))
@@ -52,10 +84,16 @@ internal sealed class TextureCache : IDisposable
         return rt;
     }
 
-    private static unsafe Texture2D? Upload(EngineTexture2D texture)
+    private unsafe Texture2D? Upload(EngineTexture2D texture)
     {
         Texture2D gpu;
-        if (texture.filePath is { } file)
+        if (_decoding.Remove(texture, out var pending))
+        {
+            var image = pending.Decode.Result;
+            gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else if (texture.filePath is { } file)
         {
             gpu = Raylib.LoadTexture(file);
         }
@@ -85,6 +123,11 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var pending in _decoding.Values)
+        {
+            Raylib.UnloadImage(pending.Decode.Result);
+        }
+        _decoding.Clear();
         foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t);

@@ -14,21 +14,21 @@ public sealed class WindowUnavailableException : Exception
 
 /// <summary>
 /// The one raylib window of the process: resizable, its game area letterboxed to 9:16, the
-/// mouse's left button as the primary pointer in game-area pixels.
+/// mouse's left button as the primary pointer in game-area pixels. F11 switches between the
+/// window and the whole screen (borderless, the game area letterboxed in it).
 /// </summary>
 public sealed class DesktopWindow : IDisposable, IPointerDevice
 {
     private static bool _open;
+    private WindowPlacement? _windowed;
     private bool _sampledDown;
 
     private DesktopWindow()
     {
     }
 
-    /// <summary>False when the process has no display to open a window on.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>False when the process has no display to open a window on, or the one it names does not answer.</summary>
+    public static bool DisplayAvailable => DisplayServer.Reachable();
 
     public static DesktopWindow Open(WindowOptions options)
     {
@@ -38,8 +38,10 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         }
         if (!DisplayAvailable)
         {
-            throw new WindowUnavailableException("no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run, or use --headless)");
+            throw new WindowUnavailableException(
+                "no display: no X server answers at DISPLAY and no Wayland server at WAYLAND_DISPLAY (run under xvfb-run, or use --headless)");
         }
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
@@ -59,8 +61,67 @@ public sealed class DesktopWindow : IDisposable, IPointerDevice
         _open = true;
         // Raylib closes the window on Escape by default; here only the window's own close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(90, 160);
-        return new DesktopWindow { ClicksQueued = MouseButtonHook.Install() };
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (options.Position is { } position)
+        {
+            PlaceOnAMonitor(position.X, position.Y);
+        }
+        var window = new DesktopWindow { ClicksQueued = MouseButtonHook.Install() };
+        window.Track();
+        return window;
+    }
+
+    /// <summary>Moves the window there when its title bar would still be on a monitor; otherwise leaves it.</summary>
+    private static void PlaceOnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x >= origin.X - 40 && x < origin.X + w - 40 && y >= origin.Y && y < origin.Y + h - 40)
+            {
+                Raylib.SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The window's place and size out of fullscreen, as last seen by <see cref="Track"/>.</summary>
+    public WindowPlacement? Placement => _windowed;
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Notes the window's place and size while it is an ordinary window (call once a frame).</summary>
+    public void Track()
+    {
+        if (!IsFullscreen && !IsMinimized)
+        {
+            var position = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement((int)position.X, (int)position.Y, WindowWidth, WindowHeight);
+        }
+    }
+
+    /// <summary>Between the window and the whole screen; leaving fullscreen brings back the window's place and size.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>F11 was pressed since the last frame (after <see cref="ReadKeys"/>).</summary>
+    public bool FullscreenKeyPressed { get; private set; }
+
+    /// <summary>Escape was pressed since the last frame: the player asks to go back (after <see cref="ReadKeys"/>).</summary>
+    public bool BackKeyPressed { get; private set; }
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib's queue, which keeps a press even
+    /// when its release came in the same frame (a key's down state would have missed it).
+    /// </summary>
+    public void ReadKeys()
+    {
+        FullscreenKeyPressed = BackKeyPressed = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            FullscreenKeyPressed |= key == KeyboardKey.F11;
+            BackKeyPressed |= key == KeyboardKey.Escape;
+        }
     }
 
     /// <summary>

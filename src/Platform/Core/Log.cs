@@ -23,6 +23,9 @@ public sealed class Logger : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
+    /// <summary>Error lines written so far; a run that logged any did not go as it should.</summary>
+    public int ErrorCount { get; private set; }
+
     public Logger(string? dataFolder, bool console = true)
     {
         _console = console;
@@ -54,6 +57,10 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(level)}] {message}";
         if (_console)
         {
@@ -96,4 +103,25 @@ public static class Log
     public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Current.Write(LogLevel.Error, message);
+
+    /// <summary>
+    /// Outside text made fit for one log line: control and other unprintable characters escaped,
+    /// cut after <paramref name="maxChars"/> characters with the full length noted.
+    /// </summary>
+    public static string Excerpt(string text, int maxChars = 200)
+    {
+        var excerpt = new System.Text.StringBuilder();
+        foreach (char c in text.Length > maxChars ? text[..maxChars] : text)
+        {
+            bool printable = !char.IsControl(c) && !char.IsSurrogate(c)
+                && System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) is not (System.Globalization.UnicodeCategory.Format
+                    or System.Globalization.UnicodeCategory.OtherNotAssigned or System.Globalization.UnicodeCategory.PrivateUse);
+            excerpt.Append(printable ? c.ToString() : $"\\u{(int)c:x4}");
+        }
+        if (text.Length > maxChars)
+        {
+            excerpt.Append($"… ({text.Length} characters)");
+        }
+        return excerpt.ToString();
+    }
 }

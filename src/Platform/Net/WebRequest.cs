@@ -6,13 +6,17 @@ namespace Vantok.Platform.Net;
 /// One HTTP GET or form POST. <see cref="Send"/> starts it in the background; its outcome reaches the
 /// public properties only through <see cref="Poll"/>, so code on the main thread sees them change between
 /// frames, never in the middle of one. Failures (bad URL, unreachable host, time-out, HTTP status 400 or
-/// more) end as <see cref="IsError"/> with an <see cref="Error"/> text; nothing is thrown to the caller.
+/// more, an answer longer than <see cref="MaxBodyBytes"/>) end as <see cref="IsError"/> with an
+/// <see cref="Error"/> text; nothing is thrown to the caller.
 /// A timed routine can wait on it directly: it stops waiting once the outcome is in.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
     public const double DefaultTimeoutSeconds = 15;
     public const double MaxTimeoutSeconds = 24 * 60 * 60;
+
+    /// <summary>A longer answer body fails the request unread: no answer this game expects comes near it.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
 
     // One client for the process: sockets are pooled; the pool lifetime lets DNS changes through.
     private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
@@ -103,6 +107,35 @@ public sealed class WebRequest : IYieldInstruction
         public static Outcome Failed(string error) => new(0, "", error);
     }
 
+    /// <returns>The body as text, or null when it is longer than <see cref="MaxBodyBytes"/>.</returns>
+    private static async Task<string?> ReadCappedAsync(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > MaxBodyBytes)
+            return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new byte[MaxBodyBytes + 1];
+        int length = 0;
+        int read;
+        while (length < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(length), cancel).ConfigureAwait(false)) > 0)
+            length += read;
+        if (length > MaxBodyBytes)
+            return null;
+        var charset = content.Headers.ContentType?.CharSet;
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = System.Text.Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset reads as UTF-8.
+            }
+        }
+        return encoding.GetString(buffer, 0, length);
+    }
+
     private static async Task<Outcome> RunAsync(HttpMethod method, string url, KeyValuePair<string, string>[]? form, double timeoutSeconds)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -113,9 +146,11 @@ public sealed class WebRequest : IYieldInstruction
         {
             // FormUrlEncodedContent sets Content-Type: application/x-www-form-urlencoded and keeps the field order.
             using var message = new HttpRequestMessage(method, uri) { Content = form is null ? null : new FormUrlEncodedContent(form) };
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
+            var body = await ReadCappedAsync(response.Content, deadline.Token).ConfigureAwait(false);
+            if (body is null)
+                return new Outcome(status, "", $"the answer from {uri.Host} is larger than {MaxBodyBytes / 1024} KB; it was not read");
             return new Outcome(status, body, status >= 400 ? $"HTTP {status} {response.ReasonPhrase}".TrimEnd() : null);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)

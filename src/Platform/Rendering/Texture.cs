@@ -46,7 +46,9 @@ public sealed class Texture2D : Texture
     public static Texture2D FromFile(string filePath)
     {
         var (w, h) = PngHeader.ReadSize(filePath);
-        return new Texture2D(Path.GetFileNameWithoutExtension(filePath), w, h, filePath, null);
+        var texture = new Texture2D(Path.GetFileNameWithoutExtension(filePath), w, h, filePath, null);
+        TextureFiles.Announce(texture);
+        return texture;
     }
 
     public static Texture2D FromPixels(string name, int width, int height, byte[] rgba)

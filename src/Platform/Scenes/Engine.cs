@@ -203,6 +203,24 @@ public sealed class Engine : IDisposable
         Lifecycle.Broadcast("OnApplicationFocus", x => x.CallApplicationFocus(focused));
     }
 
+    /// <summary>Raised when the player asks to go back: Escape on the desktop, where a phone has its back key.</summary>
+    public event Action? BackRequested;
+
+    /// <summary>Delivers a request to go back; a failing handler is logged and recorded like a failing hook.</summary>
+    public void SendBack()
+    {
+        _current = this;
+        try
+        {
+            BackRequested?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Lifecycle.HookErrors.Add(e);
+            Log.Error($"going back failed: {e}");
+        }
+    }
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Tells every component the application quits (the host calls it once, at the end).</summary>

@@ -21,6 +21,9 @@ public sealed class Lifecycle
     /// <summary>Every exception a hook threw, oldest first.</summary>
     public List<Exception> HookErrors { get; } = new();
 
+    /// <summary>Raised after a hook threw, with what it threw.</summary>
+    public event Action<Exception>? HookFailed;
+
     internal int LiveComponentCount => _components.Count;
 
     private void Guard(Component c, string hook, Action<Component> call)
@@ -34,6 +37,7 @@ public sealed class Lifecycle
             HookErrors.Add(e);
             string where = c.IsAlive ? c.transform.HierarchyPath : "(destroyed)";
             Log.Error($"{c.GetType().Name}.{hook} on '{where}' failed: {e}");
+            HookFailed?.Invoke(e);
         }
     }
 

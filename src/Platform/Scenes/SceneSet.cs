@@ -32,6 +32,9 @@ public sealed class SceneSet
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised with the logged message when a requested scene could not be loaded.</summary>
+    public event Action<string>? LoadFailed;
+
     /// <summary>Every object of the active and the persistent scene, depth first.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
@@ -113,6 +116,7 @@ public sealed class SceneSet
                 var message = $"scene '{load.SceneName}' could not be loaded: {e.Message}";
                 Log.Error(message);
                 load.Operation?.Finish(message);
+                LoadFailed?.Invoke(message);
                 return;
             }
             if (load.Operation is not null)

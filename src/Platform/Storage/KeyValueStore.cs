@@ -7,8 +7,9 @@ namespace Vantok.Platform.Storage;
 /// A key holds one entry: setting a text replaces an int under the same key and the other way
 /// round; reading it as the other kind gives the default and a warning. Every write is committed
 /// to disk before it returns; reads come from a copy in memory that each write updates.
-/// A file that is not a readable store is moved aside and a fresh store started, and a damaged
-/// entry reads as the default with an error, so bad data never stops the game or is erased.
+/// A file that is not a readable store is moved aside and a fresh store started with whatever
+/// entries still read from it; a file that cannot be written is read as it is; a damaged entry
+/// reads as the default with an error. So bad data never stops the game or is erased.
 /// Main thread only.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
@@ -20,6 +21,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly Action<string> _logWarning;
     private readonly Action<string> _logError;
     private bool _disposed;
+    private bool _lastWriteFailed;
 
     public KeyValueStore(string dataFolder, Action<string> logWarning, Action<string> logError)
     {
@@ -33,8 +35,14 @@ public sealed class KeyValueStore : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>False when the file could not be opened and the store lives in memory only.</summary>
+    /// <summary>False when the file could not be opened for writing: values then last this session only.</summary>
     public bool IsPersistent { get; private set; } = true;
+
+    /// <summary>The file could be read but not written: it shows what it held, and writes stay in memory.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Whether writes reach the disk: the file is writable and the last write succeeded.</summary>
+    public bool CanSave => IsPersistent && !_lastWriteFailed;
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -89,30 +97,72 @@ public sealed class KeyValueStore : IDisposable
 
     private SqliteConnection Connect()
     {
+        if (Directory.Exists(FilePath) || FileKind.SpecialKind(FilePath) is not null)
+        {
+            string what = FileKind.SpecialKind(FilePath) ?? "a folder";
+            throw new StoreLocationException($"{FilePath} is {what}, not a store file; move it away or choose another data folder");
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (File.Exists(FilePath) && new FileInfo(FilePath).Length == 0 && !File.Exists(FilePath + "-wal"))
+            {
+                _logWarning($"Key-value store {FilePath} is an empty file (0 bytes); starting a new store in it.");
+            }
             try
             {
                 return StoreDatabase.OpenFile(FilePath);
             }
             catch (UnreadableStoreException unreadable)
             {
-                string backup = CorruptFileMover.MoveAside(FilePath, DateTime.UtcNow);
-                _logError($"Key-value store {FilePath} is unreadable ({unreadable.Message}); " +
-                          $"moved it to {backup} and started a new store.");
-                return StoreDatabase.OpenFile(FilePath);
+                return SetAsideAndSalvage(unreadable);
             }
         }
         catch (Exception exception) when (exception is SqliteException or IOException
                                               or UnauthorizedAccessException or UnreadableStoreException)
         {
-            // The file is left as it is; the game goes on with values that last this session.
-            _logError($"Key-value store {FilePath} cannot be opened ({exception.Message}); " +
-                      "keeping values in memory only, they will not be saved.");
-            IsPersistent = false;
-            return StoreDatabase.OpenInMemory();
+            return OpenReadOnlyOrInMemory(exception);
         }
+    }
+
+    // What still reads from a damaged file (a broken index leaves the entries readable) goes into
+    // the fresh store; the damaged file is kept beside it.
+    private SqliteConnection SetAsideAndSalvage(UnreadableStoreException unreadable)
+    {
+        List<StoreDatabase.Row> salvaged = StoreDatabase.ReadWhatReads(FilePath);
+        string backup = CorruptFileMover.MoveAside(FilePath, DateTime.UtcNow);
+        SqliteConnection connection = StoreDatabase.OpenFile(FilePath);
+        StoreDatabase.InsertAll(connection, salvaged);
+        string copied = salvaged.Count == 0
+            ? "started a new store"
+            : $"copied the {salvaged.Count} entries that still read into a new store";
+        _logError($"Key-value store {FilePath} is unreadable ({unreadable.Message}); moved it to {backup} and {copied}.");
+        return connection;
+    }
+
+    // The file is left as it is. When it can still be read, the player sees their progress;
+    // either way this session's changes last only until the game closes.
+    private SqliteConnection OpenReadOnlyOrInMemory(Exception cause)
+    {
+        IsPersistent = false;
+        if (File.Exists(FilePath))
+        {
+            try
+            {
+                SqliteConnection connection = StoreDatabase.OpenReadOnly(FilePath);
+                IsReadOnly = true;
+                _logError($"Key-value store {FilePath} cannot be written ({cause.Message}); " +
+                          "reading it as it is: nothing will be saved this session.");
+                return connection;
+            }
+            catch (Exception exception) when (exception is SqliteException or UnreadableStoreException)
+            {
+                cause = exception;
+            }
+        }
+        _logError($"Key-value store {FilePath} cannot be opened ({cause.Message}); " +
+                  "keeping values in memory only, they will not be saved.");
+        return StoreDatabase.OpenInMemory();
     }
 
     private static Dictionary<string, StoreEntry> LoadEntries(SqliteConnection connection)
@@ -191,14 +241,20 @@ public sealed class KeyValueStore : IDisposable
     // session: the game's record lives on in memory and the next write tries again.
     private void SaveOrLog(string action, Action<SqliteCommand> prepare)
     {
+        if (IsReadOnly)
+        {
+            return;
+        }
         try
         {
             using SqliteCommand command = _connection.CreateCommand();
             prepare(command);
             command.ExecuteNonQuery();
+            _lastWriteFailed = false;
         }
         catch (SqliteException exception)
         {
+            _lastWriteFailed = true;
             _logError($"Key-value store {FilePath} could not {action}: {exception.Message}");
         }
     }

@@ -27,10 +27,8 @@ internal static class StoreDatabase
         }
         bool isChecked = File.Exists(path) && TryCheckReadOnly(path);
 
-        SqliteConnection connection = CreateConnection(path, SqliteOpenMode.ReadWriteCreate);
-        try
+        return Opened(CreateConnection(path, SqliteOpenMode.ReadWriteCreate), connection =>
         {
-            connection.Open();
             if (!isChecked)
             {
                 Check(connection);
@@ -41,6 +39,43 @@ internal static class StoreDatabase
             {
                 CreateSchema(connection);
             }
+        });
+    }
+
+    /// <summary>Opens the file without writing to it, checked as <see cref="OpenFile"/> checks it.</summary>
+    /// <exception cref="UnreadableStoreException">The file is not a readable store.</exception>
+    /// <exception cref="SqliteException">The file could not be opened at all.</exception>
+    public static SqliteConnection OpenReadOnly(string path)
+    {
+        if (StoreFileCheck.FindProblem(path) is { } problem)
+        {
+            throw new UnreadableStoreException(problem);
+        }
+        try
+        {
+            return Opened(CreateConnection(path, SqliteOpenMode.ReadOnly), Check);
+        }
+        catch (SqliteException exception) when ((exception.SqliteErrorCode & 0xFF) == raw.SQLITE_CANTOPEN)
+        {
+            // Reading a journaled file needs its shared-memory file, which a read-only folder cannot
+            // hold; the file is then read as it stands on disk.
+            var immutable = new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
+            return Opened(new SqliteConnection(immutable.ToString()), Check);
+        }
+    }
+
+    /// <summary>Opens the connection and prepares it; damage found on the way is an <see cref="UnreadableStoreException"/>.</summary>
+    private static SqliteConnection Opened(SqliteConnection connection, Action<SqliteConnection> prepare)
+    {
+        try
+        {
+            connection.Open();
+            prepare(connection);
             return connection;
         }
         catch (SqliteException exception) when (IsDamage(exception))
@@ -53,6 +88,60 @@ internal static class StoreDatabase
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>One stored entry as the file holds it.</summary>
+    public readonly record struct Row(string Key, string Kind, object Value);
+
+    /// <summary>The entries of a damaged store that can still be read, in file order; none when nothing reads.</summary>
+    public static List<Row> ReadWhatReads(string path)
+    {
+        var rows = new List<Row>();
+        if (StoreFileCheck.FindProblem(path) is not null)
+        {
+            return rows;
+        }
+        try
+        {
+            using SqliteConnection connection = CreateConnection(path, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            // A whole-table scan, so that a damaged key index is not used.
+            command.CommandText = "SELECT key, kind, value FROM entries";
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (!reader.IsDBNull(0) && !reader.IsDBNull(1) && !reader.IsDBNull(2))
+                {
+                    rows.Add(new Row(reader.GetString(0), reader.GetString(1), reader.GetValue(2)));
+                }
+            }
+        }
+        catch (SqliteException)
+        {
+            // The scan stops at the damage; what was read before it is kept.
+        }
+        return rows;
+    }
+
+    /// <summary>Writes the rows into a store in one transaction; a later row of a key replaces an earlier one.</summary>
+    public static void InsertAll(SqliteConnection connection, List<Row> rows)
+    {
+        if (rows.Count == 0)
+        {
+            return;
+        }
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        foreach (Row row in rows)
+        {
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)";
+            command.Parameters.AddWithValue("$key", row.Key);
+            command.Parameters.AddWithValue("$kind", row.Kind);
+            command.Parameters.AddWithValue("$value", row.Value);
+            command.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     public static SqliteConnection OpenInMemory()

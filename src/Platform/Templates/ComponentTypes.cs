@@ -75,7 +75,7 @@ internal static class ComponentTypes
         var byShortName = new Dictionary<string, List<Type>>();
         foreach (var assembly in assemblies)
         {
-            if (assembly.IsDynamic)
+            if (assembly.IsDynamic || !MayHoldComponents(assembly))
             {
                 continue;
             }
@@ -97,6 +97,18 @@ internal static class ComponentTypes
         _byShortName = byShortName;
         _scannedAssemblies = assemblies.Length;
         return true;
+    }
+
+    /// <summary>Only this assembly and those built against it can declare components; the runtime's own are large to scan.</summary>
+    private static bool MayHoldComponents(Assembly assembly)
+    {
+        var engine = typeof(Component).Assembly;
+        if (assembly == engine)
+        {
+            return true;
+        }
+        string? name = engine.GetName().Name;
+        return assembly.GetReferencedAssemblies().Any(r => r.Name == name);
     }
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)

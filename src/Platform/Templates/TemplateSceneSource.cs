@@ -19,6 +19,10 @@ public sealed class TemplateSceneSource : ISceneSource
         return source;
     }
 
+    /// <summary>Whether the content folder holds a scene of that name.</summary>
+    public static bool Has(string contentFolder, string sceneName) =>
+        ResourcePath.Problem(sceneName) is null && File.Exists(Path.Combine(contentFolder, Folder, sceneName + ".json"));
+
     /// <summary>Reads and checks the scene file, nested templates included.</summary>
     public IPreparedScene Prepare(string sceneName)
     {

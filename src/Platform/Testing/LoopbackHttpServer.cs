@@ -6,7 +6,8 @@ namespace Vantok.Platform.Testing;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for request tests. Paths: "/hello" answers 200 with a fixed body,
-/// "/error" 500, "/slow" never answers until the server stops, "/echo" answers the method, content type
+/// "/error" 500, "/slow" never answers until the server stops, "/endless" sends text without end,
+/// "/echo" answers the method, content type
 /// and body it received, paths given to <see cref="Map"/> their fixed answer; anything else is 404.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
@@ -99,6 +100,9 @@ public sealed class LoopbackHttpServer : IDisposable
                 case "/slow":
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     break;
+                case "/endless":
+                    await WriteEndlessAsync(context);
+                    break;
                 case "/echo":
                     using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
                     {
@@ -114,6 +118,18 @@ public sealed class LoopbackHttpServer : IDisposable
         catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException)
         {
             context.Response.Abort();
+        }
+    }
+
+    // Chunks of text with no announced length, until the client goes away or the server stops.
+    private async Task WriteEndlessAsync(HttpListenerContext context)
+    {
+        context.Response.SendChunked = true;
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        var chunk = Encoding.UTF8.GetBytes(new string('x', 8192));
+        while (true)
+        {
+            await context.Response.OutputStream.WriteAsync(chunk, _stop.Token);
         }
     }
 

@@ -19,12 +19,17 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>The method's one argument, as text; empty for a method that takes none.</summary>
     public string clickArgument = "";
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks the button as the pointer would, when it can be clicked; true when it was.</summary>
+    public bool Press()
     {
-        if (interactable && isActiveAndEnabled)
+        if (!interactable || !isActiveAndEnabled)
         {
-            MethodBinding.Call(clickTarget, clickMethod, clickArgument, $"button '{transform.HierarchyPath}'");
-            onClick.Invoke();
+            return false;
         }
+        MethodBinding.Call(clickTarget, clickMethod, clickArgument, $"button '{transform.HierarchyPath}'");
+        onClick.Invoke();
+        return true;
     }
 }

@@ -86,9 +86,12 @@ public sealed class EventSystem
     /// </summary>
     public void AddOverlay(Func<bool> covers) => _overlays.Add(covers);
 
+    /// <summary>An overlay covers the game now: nothing below it may react to the player.</summary>
+    public bool IsCovered => _overlays.Exists(covers => covers());
+
     private void Route(Vector2 position, bool pressed, bool held, bool released)
     {
-        if (_overlays.Exists(covers => covers()))
+        if (IsCovered)
         {
             _over = null;
             _press = null;

@@ -108,6 +108,22 @@ public class AppsManServerCfgTests
         Assert.Equal((30, 50, false, false, 0), Settings());
     }
 
+    [Fact]
+    public void A_long_or_raw_answer_goes_into_the_log_as_a_short_printable_excerpt()
+    {
+        using var server = new LoopbackHttpServer();
+        server.Map(Path, 200, "\u0001\u001b[2J{\"shortInterval\":" + new string('9', 5000) + "\u0007");
+        using var r = new RegistryHost();
+        StartUpAgainst(r, server.BaseUrl.TrimEnd('/') + Path);
+
+        string line = r.Lines.Single(l => l.Text.StartsWith("Server Response:", StringComparison.Ordinal)).Text;
+        Assert.StartsWith("Server Response:\\u0001\\u001b[2J{\"shortInterval\":999", line);
+        Assert.EndsWith("… (5023 characters)", line);
+        Assert.True(line.Length < 260, line);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Equal((30, 50, false, false, 0), Settings());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("  ")]

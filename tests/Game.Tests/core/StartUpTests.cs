@@ -51,6 +51,27 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_splash_bar_follows_the_road_to_the_menu_which_comes_as_soon_as_it_is_ready()
+    {
+        using var bridge = new BridgeHost();
+        GameLauncher.InstallGame(bridge.Engine, null, new AdCardOptions { Instant = true });
+        SceneManager.LoadScene(GameLauncher.StartSceneName);
+        var shown = new List<float>();
+        int frames = bridge.Host.RunUntil(() =>
+        {
+            if (EngineObject.FindObjectOfType<SplashProgressBar>() is { } bar)
+            {
+                shown.Add(bar.Progress);
+            }
+            return SceneManager.GetActiveScene().name == LoadingScene.MenuSceneName;
+        }, 600);
+        // Load the start scene, set up and start the menu's load, prepare it, show it: no waiting on a clock.
+        Assert.InRange(frames, 1, 4);
+        Assert.Equal(shown.Order(), shown);
+        Assert.Contains(shown, p => p is > 0 and < 1);
+    }
+
+    [Fact]
     public void A_later_GamePrepare_does_not_repeat_the_set_up()
     {
         using var bridge = StartedHost();

@@ -32,14 +32,15 @@ internal sealed class PlayerSession : IDisposable
     private float _levelStart;
 
     /// <param name="daysLater">Whole days from the first session's start when this session opens.</param>
-    public PlayerSession(string dataFolder, int daysLater = 0)
+    /// <param name="contentFolder">The game package to run; the shipped one when not given.</param>
+    public PlayerSession(string dataFolder, int daysLater = 0, string? contentFolder = null)
     {
         // Layer switches outlive engines; a fresh launch starts from the built-in table.
         Physics2D.ResetToDefaults();
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = dataFolder,
-            ContentFolder = ContentLocator.Find(),
+            ContentFolder = contentFolder ?? ContentLocator.Find(),
             Seed = 4242,
             LogToConsole = false,
         });

@@ -100,6 +100,27 @@ public class PlayerRecordTests
         Assert.Contains("\"diamonds\":-5", saved);
     }
 
+    [Theory]
+    [InlineData("{\"currentSkinMap\":{}}", 1, 1, 1)]
+    [InlineData("{\"currentSkinMap\":{\"SKIN\":3}}", 1, 3, 1)]
+    [InlineData("{\"currentSkinMap\":{\"EGG_SKIN\":2}}", 1, 1, 2)]
+    [InlineData("{\"level\":0}", 1, 1, 1)]
+    [InlineData("{\"level\":-5,\"diamonds\":40}", 1, 1, 1)]
+    [InlineData("{\"currentSkinMap\":{\"SKIN\":999,\"EGG_SKIN\":0}}", 1, 1, 1)]
+    [InlineData("{\"currentSkinMap\":{\"SKIN\":-1,\"EGG_SKIN\":4},\"level\":7}", 7, 1, 4)]
+    public void A_record_that_reads_but_would_break_the_game_is_repaired_in_memory_and_logged(
+        string stored, int level, int heroSkin, int pinSkin)
+    {
+        using var h = new ProgressHost(stored);
+
+        Assert.Equal(level, PlayerMan.Instance.GetLevel());
+        Assert.Equal(heroSkin, PlayerMan.Instance.GetCurrentSkinId(ItemType.SKIN));
+        Assert.Equal(pinSkin, PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN));
+        Assert.Single(h.Bridge.LinesAt(LogLevel.Warning), l => l.StartsWith("player record under \"quibbet_player_key\" repaired:"));
+        Assert.Equal(stored, h.Stored); // loading writes nothing
+        Assert.False(PlayerPrefs.HasKey(PlayerMan.UNREADABLE_KEY));
+    }
+
     public static TheoryData<string> UnreadableRecords => new()
     {
         "not a record",
@@ -142,6 +163,24 @@ public class PlayerRecordTests
         Assert.Equal("first damage", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY));
         Assert.Equal("second damage", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY + "_2"));
         Assert.Equal("third damage", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY + "_3"));
+    }
+
+    [Fact]
+    public void An_unreadable_record_is_set_aside_once_however_often_the_game_starts()
+    {
+        using var h = new ProgressHost(start: false);
+        PlayerPrefs.SetString(PlayerMan.UNREADABLE_KEY, "older damage");
+        PlayerPrefs.SetString(PlayerMan.PLAYER_KEY, "{\"level\":");
+
+        for (int start = 0; start < 3; start++)
+        {
+            Assert.Null(StoredRecord.Load<PlayerInfo>(PlayerMan.PLAYER_KEY, PlayerMan.UNREADABLE_KEY, "player record"));
+        }
+
+        Assert.Equal("older damage", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY));
+        Assert.Equal("{\"level\":", PlayerPrefs.GetString(PlayerMan.UNREADABLE_KEY + "_2"));
+        Assert.False(PlayerPrefs.HasKey(PlayerMan.UNREADABLE_KEY + "_3"));
+        Assert.All(h.Bridge.LinesAt(LogLevel.Error), l => Assert.Contains($"kept it under \"{PlayerMan.UNREADABLE_KEY}_2\"", l));
     }
 
     [Fact]

@@ -158,6 +158,14 @@ public class DesktopNativeLayerTests
         Assert.Equal("{ not a list", File.ReadAllText(path + ".bad"));
         Assert.Single(JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray());
         Assert.Contains(b.LinesAt(LogLevel.Error), l => l.Contains("notifications.json"));
+
+        // Withdrawing, as every start does, sets garbage aside too, beside the earlier one.
+        File.WriteAllText(path, "\u0001garbage");
+        layer.CallStatic("unscheduleNotification", []);
+
+        Assert.Equal("{ not a list", File.ReadAllText(path + ".bad"));
+        Assert.Equal("\u0001garbage", File.ReadAllText(path + ".bad-2"));
+        Assert.Equal("[]", File.ReadAllText(path));
     }
 
     [Theory]

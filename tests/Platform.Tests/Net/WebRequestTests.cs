@@ -44,6 +44,25 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void An_answer_over_64_KB_is_an_error_and_not_read_whether_announced_or_endless()
+    {
+        _server.Map("/full", 200, new string('a', WebRequest.MaxBodyBytes));
+        _server.Map("/over", 200, new string('a', WebRequest.MaxBodyBytes + 1));
+
+        var full = RunToEnd(WebRequest.Get(_server.BaseUrl + "full"));
+        Assert.False(full.IsError, full.Error);
+        Assert.Equal(WebRequest.MaxBodyBytes, full.Text.Length);
+
+        foreach (var path in new[] { "over", "endless" })
+        {
+            var request = RunToEnd(WebRequest.Get(_server.BaseUrl + path));
+            Assert.True(request.IsError, path);
+            Assert.Equal("the answer from 127.0.0.1 is larger than 64 KB; it was not read", request.Error);
+            Assert.Equal("", request.Text);
+        }
+    }
+
+    [Fact]
     public void A_form_POST_sends_the_fields_url_encoded_in_their_order()
     {
         KeyValuePair<string, string>[] fields = [new("name", "hero"), new("level", "7"), new("note", "a&b=c d")];

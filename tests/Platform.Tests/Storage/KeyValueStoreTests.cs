@@ -232,17 +232,95 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void FileThatCannotBeOpened_IsLeftAloneAndTheStoreRunsInMemory()
+    public void DamagedKeyIndex_EntriesThatReadAreCopiedIntoAFreshStoreAndTheFileKeptBeside()
     {
-        Directory.CreateDirectory(_folder.DatabasePath);
+        using (KeyValueStore store = _folder.Open())
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                store.SetString($"key_{i}", "value " + i);
+            }
+            store.SetInt("level", 12);
+        }
+        byte[] damaged = DamagePage(_folder, "SELECT rootpage FROM sqlite_master WHERE type = 'index'");
+
+        using (KeyValueStore store = _folder.Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(12, store.GetInt("level"));
+            Assert.Equal("value 150", store.GetString("key_150"));
+        }
+
+        string backup = Assert.Single(_folder.Backups());
+        Assert.Equal(damaged, File.ReadAllBytes(backup));
+        string error = Assert.Single(_folder.Errors);
+        Assert.Contains("copied the 201 entries that still read into a new store", error);
+        Assert.Contains(backup, error);
+        using KeyValueStore reopened = _folder.Open();
+        Assert.Equal(12, reopened.GetInt("level"));
+        Assert.Single(_folder.Errors);
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a named pipe")]
+    public void SomethingOtherThanAFile_IsAClearErrorAndLeftAlone(string what)
+    {
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(_folder.DatabasePath);
+        }
+        else
+        {
+            MakeFifo(_folder.DatabasePath);
+        }
+
+        var error = Assert.Throws<StoreLocationException>(() => _folder.Open());
+
+        Assert.Equal($"{_folder.DatabasePath} is {what}, not a store file; move it away or choose another data folder", error.Message);
+        Assert.Empty(_folder.Backups());
+        Assert.True(Directory.Exists(_folder.DatabasePath) || File.Exists(_folder.DatabasePath));
+    }
+
+    [Fact]
+    public void EmptyFile_IsLoggedAndBecomesANewStore()
+    {
+        File.WriteAllBytes(_folder.DatabasePath, []);
 
         using KeyValueStore store = _folder.Open();
-        store.SetInt("level", 3);
+        store.SetInt("level", 2);
 
-        Assert.False(store.IsPersistent);
-        Assert.Equal(3, store.GetInt("level"));
-        Assert.Contains("cannot be opened", Assert.Single(_folder.Errors));
-        Assert.True(Directory.Exists(_folder.DatabasePath));
+        Assert.Contains("is an empty file (0 bytes)", Assert.Single(_folder.Warnings));
+        Assert.Empty(_folder.Errors);
+        Assert.True(store.CanSave);
+    }
+
+    [Fact]
+    public void UnwritableFolder_ShowsWhatTheFileHoldsAndKeepsChangesInMemory()
+    {
+        using (KeyValueStore store = _folder.Open())
+        {
+            store.SetInt("level", 9);
+            store.SetString("name", "kept");
+        }
+        byte[] before = File.ReadAllBytes(_folder.DatabasePath);
+
+        using (Unwritable.Make(_folder.Path))
+        {
+            using KeyValueStore store = _folder.Open();
+            Assert.True(store.IsReadOnly);
+            Assert.False(store.CanSave);
+            Assert.Equal(9, store.GetInt("level"));
+            Assert.Equal("kept", store.GetString("name"));
+
+            store.SetInt("level", 10);
+            store.DeleteKey("name");
+            Assert.Equal(10, store.GetInt("level"));
+            Assert.False(store.HasKey("name"));
+            Assert.Contains("reading it as it is: nothing will be saved this session", Assert.Single(_folder.Errors));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(_folder.DatabasePath));
         Assert.Empty(_folder.Backups());
     }
 
@@ -274,6 +352,31 @@ public class KeyValueStoreTests : IDisposable
         byte[] bytes = RandomBytes(8192);
         "SQLite format 3\0"u8.CopyTo(bytes);
         return bytes;
+    }
+
+    /// <summary>Overwrites the page the query names with garbage and returns the file's bytes.</summary>
+    private static byte[] DamagePage(StoreFolder folder, string pageQuery)
+    {
+        long page;
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.DatabasePath};Mode=ReadOnly;Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = pageQuery;
+            page = Convert.ToInt64(command.ExecuteScalar());
+        }
+        byte[] bytes = File.ReadAllBytes(folder.DatabasePath);
+        int pageSize = (bytes[16] << 8) | bytes[17];
+        RandomBytes(pageSize).CopyTo(bytes, (page - 1) * pageSize);
+        File.WriteAllBytes(folder.DatabasePath, bytes);
+        return bytes;
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static byte[] TruncatedStore(StoreFolder folder)

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Vantok.Platform.Storage;
+using Vantok.StoreKillChild;
 
 namespace Vantok.Platform.Tests.Storage;
 
@@ -18,12 +18,12 @@ public class StoreKillTests : IDisposable
         int stored = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            WriterRun run = WriterRun.Start(_folder.Path);
-            run.WaitForFirstValue();
+            ChildRun run = ChildRun.Start(_folder.Path);
+            Assert.True(run.WaitForFirstLine(), $"the writer printed nothing; its errors: {run.ErrorOutput}");
             Thread.Sleep(Random.Shared.Next(0, 40));
             run.Kill();
 
-            int reported = run.LastValue;
+            int reported = LastValue(run);
             Assert.True(reported > stored, $"round {round}: the writer did not continue from {stored}, reported {reported}");
             Assert.Equal("", run.ErrorOutput);
 
@@ -41,96 +41,8 @@ public class StoreKillTests : IDisposable
         Assert.Empty(_folder.Backups());
     }
 
-    /// <summary>The writer child process, with the values it reported as committed.</summary>
-    private sealed class WriterRun
-    {
-        private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
-
-        private readonly Process _process;
-        private readonly SemaphoreSlim _firstValue = new(0);
-        private readonly System.Text.StringBuilder _errors = new();
-        private int _lastValue;
-
-        private WriterRun(Process process) => _process = process;
-
-        public int LastValue => Volatile.Read(ref _lastValue);
-
-        public string ErrorOutput
-        {
-            get
-            {
-                lock (_errors)
-                {
-                    return _errors.ToString();
-                }
-            }
-        }
-
-        public static WriterRun Start(string dataFolder)
-        {
-            var startInfo = new ProcessStartInfo(DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            startInfo.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantok.StoreKillChild.dll"));
-            startInfo.ArgumentList.Add(dataFolder);
-
-            var run = new WriterRun(new Process { StartInfo = startInfo });
-            run._process.OutputDataReceived += (_, line) => run.OnValue(line.Data);
-            run._process.ErrorDataReceived += (_, line) =>
-            {
-                if (line.Data is not null)
-                {
-                    lock (run._errors)
-                    {
-                        run._errors.AppendLine(line.Data);
-                    }
-                }
-            };
-            run._process.Start();
-            run._process.BeginOutputReadLine();
-            run._process.BeginErrorReadLine();
-            return run;
-        }
-
-        public void WaitForFirstValue()
-        {
-            if (!_firstValue.Wait(StartTimeout))
-            {
-                Kill();
-                Assert.Fail($"the writer printed nothing; its errors: {ErrorOutput}");
-            }
-        }
-
-        /// <summary>Kills the writer and waits until all it printed has been read.</summary>
-        public void Kill()
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-            _process.Dispose();
-        }
-
-        private void OnValue(string? line)
-        {
-            if (line is null)
-            {
-                return;
-            }
-            // A line cut short by the kill reads as a smaller number than the one before; skip it.
-            if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int value)
-                && value > _lastValue)
-            {
-                Volatile.Write(ref _lastValue, value);
-                if (_firstValue.CurrentCount == 0)
-                {
-                    _firstValue.Release();
-                }
-            }
-        }
-
-        private static string DotnetHost() =>
-            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-    }
+    // A line cut short by the kill reads as a smaller number than the one before, so the largest counts.
+    private static int LastValue(ChildRun run) =>
+        run.Lines.Select(line => int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int value) ? value : 0)
+            .DefaultIfEmpty(0).Max();
 }

@@ -4,7 +4,10 @@ using Vantok.Tools.ArtGen.Packing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Standalone pictures: the title logo and the full-screen backgrounds, one sprite per file.</summary>
+/// <summary>
+/// Standalone pictures: the title logo, the full-screen backgrounds and the application icon. The
+/// splash carries its own progress bar, so its first frame needs no other atlas.
+/// </summary>
 public static class TitleArt
 {
     public const int ScreenWidth = 720, ScreenHeight = 1280;
@@ -13,7 +16,44 @@ public static class TitleArt
     {
         yield return new Sheet("Vantok/Art/Logo", () => [SpriteDef.Centered("logo", 720, 320, Logo)]);
         yield return new Sheet("Vantok/Art/Background", () => [SpriteDef.Centered("background", ScreenWidth, ScreenHeight, c => Dungeon(c, splash: false))]);
-        yield return new Sheet("Vantok/Art/Splash", () => [SpriteDef.Centered("splash", ScreenWidth, ScreenHeight, c => Dungeon(c, splash: true))]);
+        yield return new Sheet("Vantok/Art/Splash", () =>
+        [
+            SpriteDef.Centered("splash", ScreenWidth, ScreenHeight, c => Dungeon(c, splash: true)),
+            SpriteDef.Centered("bar_back", 96, 40, c => UiKit.Bar(c, 96, 40, Palette.Grey, back: true), Border.All(19)),
+            SpriteDef.Centered("bar_fill", 96, 32, c => UiKit.Bar(c, 96, 32, Palette.Yellow, back: false), Border.All(15)),
+        ]);
+        yield return new Sheet("Vantok/Art/Icon", () => [SpriteDef.Centered("icon", IconSize, IconSize, Icon)]);
+    }
+
+    public const int IconSize = 256;
+
+    /// <summary>The desktop icon: the logo's first letter on a dark tile, a golden pin through it.</summary>
+    public static void Icon(SKCanvas c)
+    {
+        using var tile = Shapes.RoundRect(8, 8, IconSize - 16, IconSize - 16, 48);
+        Toon.Gradient(c, tile, [Colors.Rgb(0x3A2430), Colors.Rgb(0x1B1221)]);
+        using var glow = Shapes.Circle(128, 150, 110);
+        Toon.Radial(c, glow, new SKPoint(128, 150), 110, [Colors.Rgba(0xFFB04A, 110), Colors.Rgba(0xFF8A2A, 0)]);
+        Toon.Outline(c, tile, 6);
+
+        const float height = 150, stroke = 48;
+        float w = StrokeFont.Width('V') * height;
+        using var letter = StrokeFont.Letter('V', 128 - w / 2, 40, height, stroke);
+        using var rim = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 16, Color = Colors.Rgb(0x8A3A1A), IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+        c.DrawPath(letter, rim);
+        Toon.Gradient(c, letter, [Colors.Rgb(0xFFF4A0), Colors.Rgb(0xFFC93A), Colors.Rgb(0xFF8A1E), Colors.Rgb(0xE0521A)], [0.2f, 0.45f, 0.75f, 0.95f]);
+        Toon.Outline(c, letter, 5);
+
+        c.Save();
+        c.Translate(40, 150);
+        c.RotateDegrees(-8);
+        Pins.Bar(c, Pins.Styles[2], 190, 26);
+        c.Restore();
+        c.Save();
+        c.Translate(42, 162);
+        Pins.Handle(c, Pins.Styles[2], 58);
+        c.Restore();
+        Icons.Sparkle(c, 200, 52, 26, SKColors.White);
     }
 
     public static void Logo(SKCanvas c)
