@@ -34,7 +34,7 @@ internal static class LiquidSteps
         settled.Host.RunFrames(SettledSteps);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double ms = clock.Elapsed.TotalMilliseconds / SettledSteps;
-        int asleep = settled.Spawner.drops.Count(d => d.GetComponent<Vantok.Platform.Physics.Rigidbody2D>()!.IsSleeping());
+        int asleep = settled.Spawner.drops.Count(d => !d.GetComponent<Vantok.Platform.Liquid.LiquidDrop>()!.isAwake);
         Console.WriteLine(string.Create(c, $"settled: {ms:0.000} ms and {bytes / (double)SettledSteps:0} bytes allocated per step, {asleep} of {Drops} drops asleep"));
     }
 

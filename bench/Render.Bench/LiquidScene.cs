@@ -17,13 +17,28 @@ internal static class LiquidScene
 {
     public const string Description = "300 lava + 300 water drops and a lava pool as two liquid surfaces over the background";
 
+    public const string PourDescription = "1200 water drops pouring into a 5-wide container, one merged surface over the background";
+
+    /// <summary>1200 water drops laid in a heap high in a container as wide as the view; timing starts as they fall.</summary>
+    public static void BuildPour()
+    {
+        CameraAndBackground();
+        Wall(0f, -4.7f, 6.2f, 0.6f);
+        Wall(-2.8f, 0f, 0.6f, 10f);
+        Wall(2.8f, 0f, 0.6f, 10f);
+        var go = new GameObject("Water");
+        go.SetActive(false);
+        go.transform.position = new Vector3(0f, -1.5f, 0f);
+        var spawner = go.AddComponent<DropSpawner>();
+        spawner.drop = Resources.Load<Template>("Vantok/Prefabs/LevelContructor/WaterDrop");
+        spawner.count = 1200;
+        spawner.area = new Vector2(2.4f, 1f);
+        go.SetActive(true);
+    }
+
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.08f, 0.1f);
-        var back = new GameObject("Background");
-        back.transform.position = new Vector3(0f, 0f, 10f);
-        back.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
+        CameraAndBackground();
         Container(-1.4f, 1.6f, -0.5f);
         Container(1.4f, 1.6f, -0.5f);
         Heap("Lava", "LavaDrop", -1.4f);
@@ -36,6 +51,15 @@ internal static class LiquidScene
         blob.surface = Resources.Load<Material>("Vantok/Materials/LavaSurface");
         blob.shape = LiquidBlobShape.Box;
         blob.size = new Vector2(3.15f, 1.05f);
+    }
+
+    private static void CameraAndBackground()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.08f, 0.1f);
+        var back = new GameObject("Background");
+        back.transform.position = new Vector3(0f, 0f, 10f);
+        back.AddComponent<SpriteRenderer>().sprite = Sprite.Load("Vantok/Art/Background/background");
     }
 
     private static void Heap(string name, string drop, float x)

@@ -27,6 +27,7 @@ public static class Program
         int level = Arg(args, "--level", 0);
         string? sceneName = level > 0 ? GameMan.GameSceneName : TextArg(args, "--scene");
         bool liquids = Array.IndexOf(args, "--liquids") >= 0;
+        bool pour = Array.IndexOf(args, "--liquid-pour") >= 0;
         // The game keeps its store in a folder of its own, made only when a game scene is measured.
         var dataFolder = sceneName is null ? null : Directory.CreateTempSubdirectory("vantok-bench-");
         using var host = sceneName is null ? new HeadlessHost() : null;
@@ -49,6 +50,10 @@ public static class Program
         {
             LiquidScene.Build();
         }
+        else if (pour)
+        {
+            LiquidScene.BuildPour();
+        }
         else
         {
             BuildScene(sprites);
@@ -56,7 +61,8 @@ public static class Program
         }
 
         // Warm-up uploads the textures and bakes the font (and lets poured drops come to rest).
-        for (int i = 0, warm = liquids ? 300 : 60; i < warm; i++)
+        // A pour is timed from its first moments: 10 frames to lay the heap and upload the textures.
+        for (int i = 0, warm = liquids ? 300 : pour ? 10 : 60; i < warm; i++)
         {
             desktop.RunFrame(1f / 60f);
         }
@@ -84,6 +90,7 @@ public static class Program
         string what = level > 0 ? $"level {level}"
             : sceneName is not null ? $"scene {sceneName}"
             : liquids ? LiquidScene.Description
+            : pour ? LiquidScene.PourDescription
             : $"{sprites} sprites + 300 particles + line + text";
         Console.WriteLine(string.Create(c, $"{what} at {width}x{height}, {frames} frames:"));
         Console.WriteLine(string.Create(c, $"  frame  mean {total.Average():0.00} ms, median {Median(total):0.00} ms, p95 {Percentile(total, 0.95):0.00} ms"));

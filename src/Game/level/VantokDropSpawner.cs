@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vantok.Platform.Core;
-using Vantok.Platform.Physics;
+using Vantok.Platform.Liquid;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 
@@ -43,14 +43,14 @@ public sealed class VantokDropSpawner : Component
             // Beside the spawner in the level, so the drops stay when the spawner goes and leave with the level.
             var drop = Templates.Instantiate(DropObject, new Vector3(at.X + u1, at.Y + u2, 0f), 0f, transform.parent);
             drop.transform.localScale = new Vector3(size, size, 1f);
-            if (drop.GetComponent<Rigidbody2D>() is { } body)
+            if (drop.GetComponent<LiquidDrop>() is { } particle)
             {
-                body.velocity = initSpeed;
+                particle.velocity = initSpeed;
                 if (antiGravity)
                 {
-                    body.gravityScale = -body.gravityScale;
+                    particle.gravityScale = -particle.gravityScale;
                 }
-                body.gravityScale *= gravityScale;
+                particle.gravityScale *= gravityScale;
             }
             WaterDropsObjects[i] = drop;
         }

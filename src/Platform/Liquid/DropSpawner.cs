@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Vantok.Platform.Core;
-using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Timing;
@@ -154,16 +153,18 @@ public sealed class DropSpawner : Component
         }
         var world = Vector2.Transform(local, transform.localToWorldMatrix);
         var go = Templates.Templates.Instantiate(drop, new Vector3(world, 0f), 0f, transform);
-        var body = go.GetComponent<Rigidbody2D>();
-        if (body is null)
+        var particle = go.GetComponent<LiquidDrop>();
+        if (particle is null)
         {
             Destroy(go);
-            Fail($"drop template '{drop.name}' has no Rigidbody2D");
+            Fail($"drop template '{drop.name}' has no LiquidDrop");
             return;
         }
-        body.velocity = velocity + new Vector2(Rng.Range(-velocityJitter.X, velocityJitter.X), Rng.Range(-velocityJitter.Y, velocityJitter.Y));
-        body.gravityScale *= gravityScale;
-        go.AddComponent<SpawnedDrop>().spawner = this;
+        particle.velocity = velocity + new Vector2(Rng.Range(-velocityJitter.X, velocityJitter.X), Rng.Range(-velocityJitter.Y, velocityJitter.Y));
+        particle.gravityScale *= gravityScale;
+        var spawned = go.AddComponent<SpawnedDrop>();
+        spawned.spawner = this;
+        particle.Spawned = spawned;
         _drops.Add(go);
     }
 
@@ -204,38 +205,35 @@ public sealed class DropSpawner : Component
     }
 }
 
-/// <summary>Added to each drop a <see cref="DropSpawner"/> makes: passes the drop's collisions to it.</summary>
+/// <summary>Added to each drop a <see cref="DropSpawner"/> makes: passes the drop's contacts to it.</summary>
 public sealed class SpawnedDrop : Component
 {
-    // Set on the other drop when a meeting of two spawners' drops has been reported to both.
-    private GameObject? _reportedWith;
-
     public DropSpawner? spawner { get; internal set; }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => Heard(collision.gameObject);
-
-    protected override void OnTriggerEnter2D(Collider2D other) => Heard(other.gameObject);
-
-    private void Heard(GameObject other)
+    /// <summary>The drop touched another object (not a drop).</summary>
+    internal void Heard(GameObject other)
     {
-        // A drop switched off earlier in this step's messages is gone: it meets nothing more.
-        if (spawner is not { IsAlive: true } mine || !other.activeInHierarchy)
+        // A listener before may have switched either side off: then it meets nothing more.
+        if (spawner is { IsAlive: true } mine && gameObject.activeInHierarchy && other.activeInHierarchy)
         {
-            return;
-        }
-        if (ReferenceEquals(_reportedWith, other))
-        {
-            _reportedWith = null;
-            return;
-        }
-        // Drops of two spawners: both hear of it now, since the first listener may switch the other drop off.
-        if (other.GetComponent<SpawnedDrop>() is { spawner: { IsAlive: true } theirs } otherDrop && !ReferenceEquals(theirs, mine))
-        {
-            otherDrop._reportedWith = gameObject;
             mine.Report(gameObject, other);
-            theirs.Report(other, gameObject);
+        }
+    }
+
+    /// <summary>
+    /// Two drops of different groups met: each one's spawner hears of it with its own drop first,
+    /// both before either listener's changes count, since the first may switch the other drop off.
+    /// </summary>
+    internal static void Met(LiquidDrop a, LiquidDrop b)
+    {
+        var mine = a.Spawned?.spawner is { IsAlive: true } s1 ? s1 : null;
+        var theirs = b.Spawned?.spawner is { IsAlive: true } s2 ? s2 : null;
+        if (ReferenceEquals(mine, theirs))
+        {
+            mine?.Report(a.gameObject, b.gameObject);
             return;
         }
-        mine.Report(gameObject, other);
+        mine?.Report(a.gameObject, b.gameObject);
+        theirs?.Report(b.gameObject, a.gameObject);
     }
 }

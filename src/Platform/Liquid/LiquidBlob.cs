@@ -49,22 +49,30 @@ public sealed class LiquidBlob : Component
 
     private LiquidSurface? _joined;
 
-    protected override void OnEnable() => Rejoin();
+    /// <summary>The drop this blob draws, if it is one: its motion stretches the blob.</summary>
+    internal LiquidDrop? Drop { get; private set; }
 
-    protected override void OnDisable() => Leave();
+    protected override void OnEnable()
+    {
+        Drop = GetComponent<LiquidDrop>();
+        Rejoin();
+    }
+
+    // A drop switched off or destroyed fades out of its surface; one moved to another surface just goes.
+    protected override void OnDisable() => Leave(fade: true);
 
     private void Rejoin()
     {
-        Leave();
+        Leave(fade: false);
         if (_surface is not null)
         {
             _joined = LiquidSurfaces.Of(Engine.Current).Join(this, _surface);
         }
     }
 
-    private void Leave()
+    private void Leave(bool fade)
     {
-        _joined?.Leave(this);
+        _joined?.Leave(this, fade);
         _joined = null;
     }
 }

@@ -20,7 +20,14 @@ public sealed class LiquidSurface : Renderer
     /// <summary>Side of the field tiles the shaded pass is cut into, in field pixels.</summary>
     private const int Tile = 16;
 
+    /// <summary>Seconds a drop that went away takes to fade out of the surface, instead of popping.</summary>
+    public const float FadeSeconds = 0.35f;
+
+    /// <summary>Drops falling faster than this (units per second) stretch along their way, so a fall draws as a stream.</summary>
+    private const float StreamSpeed = 1f;
+
     private readonly List<LiquidBlob> _blobs = new();
+    private readonly List<Fading> _fading = new();
     private RenderTexture? _field;
     private bool[] _covered = [];
 
@@ -38,8 +45,15 @@ public sealed class LiquidSurface : Renderer
         _blobs.Add(blob);
     }
 
-    internal void Leave(LiquidBlob blob)
+    /// <summary>A drop gone from the surface: its last place, shrinking away.</summary>
+    private readonly record struct Fading(Sprite Sprite, Rect Local, Matrix3x2 LocalToWorld, float Since);
+
+    internal void Leave(LiquidBlob blob, bool fade)
     {
+        if (fade && blob.shape == LiquidBlobShape.Circle && IsAlive)
+        {
+            _fading.Add(new Fading(blob.blob ?? ParticleSystem.SoftDot, LocalRect(blob), blob.transform.localToWorldMatrix, Time.time));
+        }
         // Swap-remove: drawing order within one field does not matter.
         int i = _blobs.IndexOf(blob);
         if (i >= 0)
@@ -51,7 +65,8 @@ public sealed class LiquidSurface : Renderer
 
     protected internal override void Draw(WorldDrawContext context)
     {
-        if (surface is null || _blobs.Count == 0)
+        _fading.RemoveAll(f => Time.time - f.Since >= FadeSeconds);
+        if (surface is null || _blobs.Count == 0 && _fading.Count == 0)
         {
             return;
         }
@@ -75,9 +90,10 @@ public sealed class LiquidSurface : Renderer
         Array.Clear(_covered, 0, columns * rows);
         foreach (var blob in _blobs)
         {
-            DrawBlob(field, blob);
-            Cover(field, blob, columns, rows);
+            float stretch = DrawBlob(field, blob);
+            Cover(field, blob.transform.position, blob.size * stretch, blob.transform.lossyScale, columns, rows);
         }
+        DrawFading(field, columns, rows);
         list.EndTarget();
 
         surface.SetVector("texel", new Vector2(1f / fw, 1f / fh));
@@ -106,13 +122,31 @@ public sealed class LiquidSurface : Renderer
         }
     }
 
-    /// <summary>Marks the tiles of the field the blob's shape can reach.</summary>
-    private void Cover(WorldDrawContext field, LiquidBlob blob, int columns, int rows)
+    private void DrawFading(WorldDrawContext field, int columns, int rows)
     {
-        var position = blob.transform.position;
+        float now = Time.time;
+        foreach (var f in _fading)
+        {
+            float left = Math.Clamp(1f - (now - f.Since) / FadeSeconds, 0f, 1f);
+            // A weaker blob falls below the surface's threshold from its rim inwards: the drop drains away.
+            field.LocalQuad(f.Sprite.texture, f.Sprite.rect, f.Local, f.LocalToWorld, new Color(1f, 1f, 1f, left), false, false, null);
+            var m = f.LocalToWorld;
+            float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            Cover(field, new Vector3(m.M31, m.M32, 0f), new Vector2(f.Local.width, f.Local.height), new Vector3(scale, scale, 1f), columns, rows);
+        }
+    }
+
+    private static Rect LocalRect(LiquidBlob blob)
+    {
+        var half = blob.size / 2f;
+        return Rect.MinMaxRect(-half.X, -half.Y, half.X, half.Y);
+    }
+
+    /// <summary>Marks the tiles of the field a shape of this size at this place can reach.</summary>
+    private void Cover(WorldDrawContext field, Vector3 position, Vector2 size, Vector3 scale, int columns, int rows)
+    {
         var centre = field.ToTarget(new Vector2(position.X, position.Y));
-        var scale = blob.transform.lossyScale;
-        float reach = blob.size.Length() / 2f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * field.PixelsPerUnit + 1f;
+        float reach = size.Length() / 2f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * field.PixelsPerUnit + 1f;
         int c0 = Math.Max(0, (int)MathF.Floor((centre.X - reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((centre.X + reach) / Tile));
         int r0 = Math.Max(0, (int)MathF.Floor((centre.Y - reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((centre.Y + reach) / Tile));
         for (int r = r0; r <= r1; r++)
@@ -124,7 +158,8 @@ public sealed class LiquidSurface : Renderer
         }
     }
 
-    private static void DrawBlob(WorldDrawContext field, LiquidBlob blob)
+    /// <summary>Draws the blob into the field; returns how much it was stretched along its motion (1: not at all).</summary>
+    private static float DrawBlob(WorldDrawContext field, LiquidBlob blob)
     {
         var sprite = blob.blob ?? ParticleSystem.SoftDot;
         var localToWorld = blob.transform.localToWorldMatrix;
@@ -132,8 +167,15 @@ public sealed class LiquidSurface : Renderer
         var local = Rect.MinMaxRect(-half.X, -half.Y, half.X, half.Y);
         if (blob.shape == LiquidBlobShape.Circle)
         {
+            float stretch = 1f;
+            if (blob.Drop is { } drop && drop.velocity is var v && v.LengthSquared() > StreamSpeed * StreamSpeed)
+            {
+                // Long along its way and thinner across, as much liquid: falling drops join into a stream.
+                stretch = MathF.Min(1f + (v.Length() - StreamSpeed) * 0.12f, 2f);
+                localToWorld = Matrix3x2.CreateScale(stretch, 1f / MathF.Sqrt(stretch)) * Matrix3x2.CreateRotation(MathF.Atan2(v.Y, v.X)) * localToWorld;
+            }
             field.LocalQuad(sprite.texture, sprite.rect, local, localToWorld, Color.white, false, false, null);
-            return;
+            return stretch;
         }
         // A box: the soft disc cut in four corners around a solid middle, so its rim stays as soft as a drop's.
         float corner = MathF.Min(MathF.Min(half.X, half.Y), 0.15f);
@@ -147,5 +189,6 @@ public sealed class LiquidSurface : Renderer
             var up = Rect.MinMaxRect(piece.xMin, -piece.yMax, piece.xMax, -piece.yMin);
             field.LocalQuad(sprite.texture, source, up, localToWorld, Color.white, false, false, null);
         }
+        return 1f;
     }
 }

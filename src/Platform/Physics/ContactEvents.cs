@@ -230,6 +230,30 @@ internal sealed class ContactEvents
         }
     }
 
+    /// <summary>
+    /// A particle's touch (see <see cref="ParticleCollider2D"/>) told to the collider it touched:
+    /// a collision begin, or a trigger enter, to its object and its body's, as any contact.
+    /// <paramref name="normal"/> points from the particle towards the receiver.
+    /// </summary>
+    internal static void DeliverParticleTouch(Lifecycle lifecycle, Collider2D receiver, Collider2D particle, bool trigger,
+        System.Numerics.Vector2 point, System.Numerics.Vector2 normal, System.Numerics.Vector2 relativeVelocity)
+    {
+        if (trigger)
+        {
+            foreach (var go in Receivers(receiver, ContactHooks.TriggerEnter))
+            {
+                lifecycle.DeliverTriggerEnter(go, particle);
+            }
+            return;
+        }
+        Collision2D? collision = null;
+        foreach (var go in Receivers(receiver, ContactHooks.CollisionEnter))
+        {
+            collision ??= new Collision2D(particle, receiver, [new ContactPoint2D(point, normal)], relativeVelocity);
+            lifecycle.DeliverCollisionEnter(go, collision);
+        }
+    }
+
     /// <summary>The objects that hear about a contact of this collider: its own, then its body's.</summary>
     private static ReceiverPair Receivers(Collider2D collider, ContactHooks hook)
     {

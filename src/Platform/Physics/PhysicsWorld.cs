@@ -29,6 +29,8 @@ internal sealed class PhysicsWorld
     private int _nextSerial;
     private bool _sweepAll;
     private int _bullets;
+    private int _awakeBodies;
+    private int _steppedVersion = -1;
 
     private PhysicsWorld(Engine engine)
     {
@@ -48,6 +50,14 @@ internal sealed class PhysicsWorld
     public static PhysicsWorld Of(Engine engine) => engine.GetService(static e => new PhysicsWorld(e));
 
     public PhysicsQueries Queries { get; }
+
+    /// <summary>The colliders as a particle solver sees them (made on first use).</summary>
+    public ParticleColliders Particles => _particles ??= new ParticleColliders(_world);
+
+    private ParticleColliders? _particles;
+
+    /// <summary>Counts changes to the colliders: shapes made, removed or refiltered, bodies moved by code.</summary>
+    public int ShapeVersion { get; private set; }
 
     // ---- bodies and colliders ----
 
@@ -110,6 +120,7 @@ internal sealed class PhysicsWorld
         var rb = FindHost(c);
         var link = rb is not null ? EnsureLink(rb) : CreateStaticLink(c);
         c.Link = link;
+        ShapeVersion++;
         c.Serial = _nextSerial++;
         link.Colliders.Add(c);
         _colliders.Add(c);
@@ -125,6 +136,10 @@ internal sealed class PhysicsWorld
         if (c.Link is not { } link)
         {
             return;
+        }
+        if (link.Body.BodyType == BodyType.Static)
+        {
+            ShapeVersion++;
         }
         RemoveFixtures(c);
         link.Colliders.Remove(c);
@@ -147,6 +162,10 @@ internal sealed class PhysicsWorld
         if (c.Link is not { } link)
         {
             return;
+        }
+        if (link.Body.BodyType == BodyType.Static)
+        {
+            ShapeVersion++;
         }
         c.AppliedScale = c.transform.lossyScale;
         var shapes = BuildShapes(c, link);
@@ -301,8 +320,9 @@ internal sealed class PhysicsWorld
         f.CollidesWith = (Category)unchecked((int)LayerTable.MaskOf(layer));
     }
 
-    private static void ApplyFilter(Collider2D c)
+    private void ApplyFilter(Collider2D c)
     {
+        ShapeVersion++;
         bool changed = c.AppliedLayer != c.gameObject.layer;
         c.AppliedLayer = c.gameObject.layer;
         if (changed)
@@ -401,17 +421,28 @@ internal sealed class PhysicsWorld
         }
         var gravity = Physics2D.gravity;
         _bullets = 0;
+        _awakeBodies = 0;
         for (int i = 0; i < _links.Count; i++)
         {
             BeforeStep(_links[i], dt, gravity);
+            if (_links[i].Body is { Enabled: true, Awake: true } body && body.BodyType != BodyType.Static)
+            {
+                _awakeBodies++;
+            }
         }
-        _world.Gravity = gravity.ToAether();
-        // Without anything to sweep, the engine's pass over every contact is skipped.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
-        _world.Step(dt);
-        for (int i = 0; i < _links.Count; i++)
+        // With every body asleep and no collider made, removed, refiltered or moved since the
+        // last step, the engine's step would change nothing: it is left out.
+        if (_awakeBodies > 0 || ShapeVersion != _steppedVersion)
         {
-            AfterStep(_links[i], dt);
+            _world.Gravity = gravity.ToAether();
+            // Without anything to sweep, the engine's pass over every contact is skipped.
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
+            _world.Step(dt);
+            _steppedVersion = ShapeVersion;
+            for (int i = 0; i < _links.Count; i++)
+            {
+                AfterStep(_links[i], dt);
+            }
         }
         _contacts.CollectStays(_colliders);
         _contacts.Deliver(_engine.Lifecycle);
@@ -502,7 +533,7 @@ internal sealed class PhysicsWorld
         }
     }
 
-    private static void TakeTransform(BodyLink link)
+    private void TakeTransform(BodyLink link)
     {
         var t = link.Follows;
         var p = t.position;
@@ -510,6 +541,10 @@ internal sealed class PhysicsWorld
         if (p == link.TransformPosition && a == link.TransformAngle)
         {
             return;
+        }
+        if (link.Body.BodyType == BodyType.Static)
+        {
+            ShapeVersion++;
         }
         var body = link.Body;
         WakeTouching(body);

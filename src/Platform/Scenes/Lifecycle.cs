@@ -16,7 +16,34 @@ public sealed class Lifecycle
     private readonly List<EngineObject> _endOfFrame = new();
     private readonly List<(EngineObject Target, float Due)> _delayed = new();
 
+    private readonly Dictionary<Type, FrameHooks> _hooksByType = new();
+
     internal Lifecycle(Engine engine) => _engine = engine;
+
+    [Flags]
+    private enum FrameHooks
+    {
+        None = 0,
+        FixedUpdate = 1,
+        Update = 2,
+        LateUpdate = 4,
+    }
+
+    private FrameHooks FrameHooksOf(Type type)
+    {
+        if (!_hooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = (Overrides(type, "FixedUpdate") ? FrameHooks.FixedUpdate : 0)
+                | (Overrides(type, "Update") ? FrameHooks.Update : 0)
+                | (Overrides(type, "LateUpdate") ? FrameHooks.LateUpdate : 0);
+            _hooksByType[type] = hooks;
+        }
+        return hooks;
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, null, Type.EmptyTypes, null) is { } m
+            && m.DeclaringType != typeof(Component);
+    }
 
     /// <summary>Every exception a hook threw, oldest first.</summary>
     public List<Exception> HookErrors { get; } = new();
@@ -219,13 +246,14 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFixedUpdate() => ForEachActive("FixedUpdate", static c => c.CallFixedUpdate());
+    internal void RunFixedUpdate() => ForEachActive("FixedUpdate", FrameHooks.FixedUpdate, static c => c.CallFixedUpdate());
 
-    internal void RunUpdate() => ForEachActive("Update", static c => c.CallUpdate());
+    internal void RunUpdate() => ForEachActive("Update", FrameHooks.Update, static c => c.CallUpdate());
 
-    internal void RunLateUpdate() => ForEachActive("LateUpdate", static c => c.CallLateUpdate());
+    internal void RunLateUpdate() => ForEachActive("LateUpdate", FrameHooks.LateUpdate, static c => c.CallLateUpdate());
 
-    private void ForEachActive(string hook, Action<Component> call)
+    // Only components whose type has the hook are visited: the empty base hook does nothing.
+    private void ForEachActive(string hook, FrameHooks has, Action<Component> call)
     {
         int n = _components.Count;
         var all = Snapshot();
@@ -233,7 +261,7 @@ public sealed class Lifecycle
         {
             var c = all[i];
             all[i] = null!;
-            if (c.IsAlive && c.Started && c.isActiveAndEnabled)
+            if ((FrameHooksOf(c.GetType()) & has) != 0 && c.IsAlive && c.Started && c.isActiveAndEnabled)
             {
                 Guard(c, hook, call);
             }

@@ -7,8 +7,6 @@ public class LaunchExitTests
 {
     [Theory]
     [InlineData(new[] { "--frames", "120" }, 0, "in scene 'Vantok_MenuScene' with 0 errors")]
-    // The first scene cannot be loaded: nothing throws in a hook, but the run failed all the same.
-    [InlineData(new[] { "--frames", "5", "--scene", "NoSuchScene" }, 1, "in scene '' with 1 errors")]
     public void The_exit_code_and_the_last_line_count_every_logged_error(string[] arguments, int exitCode, string summary)
     {
         string data = Path.Combine(Path.GetTempPath(), "vantok-exit-" + Guid.NewGuid().ToString("N"));

@@ -44,7 +44,7 @@ public sealed class DamagedContentTests : IDisposable
     public static TheoryData<string, string, string> StartUpDamage => new()
     {
         { "Scenes/StartScene.json", "cut", "scene 'StartScene' could not be loaded: Scenes/StartScene.json: not valid JSON" },
-        { "Vantok/Atlases/UIKit.atlas.json", "cut", "Scenes/StartScene.json: Progress: SpriteRenderer.sprite: " },
+        { "Vantok/Atlases/UIKit.atlas.json", "cut", "scene 'Vantok_MenuScene' could not be loaded: " },
         { "Vantok/Atlases/UIKit.atlas.json", "negative size", "UIKit.atlas.json: sprite '" },
         { "Scenes/Vantok_MenuScene.json", "cut", "scene 'Vantok_MenuScene' could not be loaded: Scenes/Vantok_MenuScene.json: not valid JSON" },
     };
@@ -64,6 +64,8 @@ public sealed class DamagedContentTests : IDisposable
         host.RunFrames(300);
 
         Assert.True(failures.Seen);
+        // The run's exit code counts what the log calls an error.
+        Assert.True(host.Engine.Logger.ErrorCount >= 1);
         var screen = EngineObject.FindObjectOfType<VantokContentErrorScreen>();
         Assert.NotNull(screen);
         Assert.Contains(shown, screen.Problems[0]);

@@ -95,12 +95,16 @@ public class DropStreamTests
         var heard = new List<(GameObject Drop, GameObject Other)>();
         spawner.dropCollision += (drop, other) => heard.Add((drop, other));
 
-        stage.RunSeconds(2f);
+        // Lava creeps a while before it rests.
+        stage.RunSeconds(5f);
 
         Assert.Equal(12, spawner.drops.Count);
         Assert.All(heard, h => Assert.Contains(h.Drop, spawner.drops));
-        Assert.All(spawner.drops, d => Assert.Contains((d, floor), heard));
-        Assert.All(spawner.drops, d => Assert.True(d.GetComponent<Rigidbody2D>()!.IsSleeping()));
+        // Lava heaps a little: the drops of its bottom layer lie on the floor, and each of them said so.
+        var onFloor = spawner.drops.Where(d => d.transform.position.Y < -1f + 0.13f).ToList();
+        Assert.True(onFloor.Count >= 4, $"only {onFloor.Count} drops on the floor");
+        Assert.All(onFloor, d => Assert.Contains((d, floor), heard));
+        Assert.All(spawner.drops, d => Assert.True(!d.GetComponent<LiquidDrop>()!.isAwake));
     }
 
     [Fact]
@@ -114,7 +118,7 @@ public class DropStreamTests
         spawner.count = 60;
         spawner.area = new Vector2(1.6f, 1f);
         stage.RunSeconds(3f);
-        Assert.All(spawner.drops, d => Assert.True(d.GetComponent<Rigidbody2D>()!.IsSleeping()));
+        Assert.All(spawner.drops, d => Assert.True(!d.GetComponent<LiquidDrop>()!.isAwake));
 
         EngineObject.Destroy(pin);
         stage.RunSeconds(1f);
@@ -152,8 +156,8 @@ public class DropStreamTests
         Time.timeScale = 1f;
         stage.RunSeconds(0.5f);
         Assert.InRange(tap.drops.Count, 24, 26);
-        // Drops appear anywhere in the area; pushing each other spreads them a little.
-        Assert.All(tap.drops, d => Assert.InRange(d.transform.position.X, -0.35f, 0.35f));
+        // Drops appear anywhere in the area; as a liquid, the crowded stream widens as it falls.
+        Assert.All(tap.drops, d => Assert.InRange(d.transform.position.X, -0.7f, 0.7f));
         tap.StopSpawning();
         int made = tap.drops.Count;
         stage.RunSeconds(0.5f);
@@ -222,9 +226,9 @@ public class VantokDropSpawnerTests
             Assert.Equal(0f, p.Z);
             Assert.Equal(0f, drop.transform.angle);
             Assert.Equal(new Vector3(0.45f, 0.45f, 1f), drop.transform.localScale);
-            var body = drop.GetComponent<Rigidbody2D>()!;
-            Assert.Equal(new Vector2(1f, -1.8f), body.velocity);
-            Assert.Equal(expectedGravity, body.gravityScale);
+            var particle = drop.GetComponent<LiquidDrop>()!;
+            Assert.Equal(new Vector2(1f, -1.8f), particle.velocity);
+            Assert.Equal(expectedGravity, particle.gravityScale);
         });
         Assert.True(spawner.WaterDropsObjects.Select(d => d.transform.position.X).Distinct().Count() > 10);
     }

@@ -72,7 +72,7 @@ public class LiquidSurfaceTests
     }
 
     [Fact]
-    public void A_surface_with_no_blob_left_draws_nothing()
+    public void A_drop_gone_fades_out_and_then_a_surface_with_no_blob_left_draws_nothing()
     {
         using var world = new RenderWorld();
         world.AddCamera();
@@ -81,6 +81,10 @@ public class LiquidSurfaceTests
         world.Host.RunFrames(1);
         EngineObject.Destroy(drop);
         world.Host.RunFrames(1);
+        var fading = Surfaces(world.Recorder.Capture());
+        Assert.Equal(1, fading[lava].Blobs); // still there, fading
+
+        world.Host.RunFrames((int)MathF.Ceiling(LiquidSurface.FadeSeconds * 60f) + 2);
 
         Assert.DoesNotContain(world.Recorder.Capture(), c => c.Kind == DrawCommandKind.BeginTarget);
     }

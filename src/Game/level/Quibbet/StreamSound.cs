@@ -1,7 +1,6 @@
 using Vantok.Audio;
 using Vantok.Platform.Audio;
 using Vantok.Platform.Liquid;
-using Vantok.Platform.Physics;
 
 namespace Quibbet;
 
@@ -81,8 +80,8 @@ internal sealed class StreamSound
         for (int i = 0; i < drops.Count; i++)
         {
             var drop = drops[i];
-            if (drop.IsAlive && drop.activeInHierarchy && drop.GetComponent<Rigidbody2D>() is { } body
-                && body.IsAwake() && body.velocity.LengthSquared() > RUNNING_SPEED * RUNNING_SPEED && ++running >= need)
+            if (drop.IsAlive && drop.activeInHierarchy && drop.GetComponent<LiquidDrop>() is { } particle
+                && particle.isAwake && particle.velocity.LengthSquared() > RUNNING_SPEED * RUNNING_SPEED && ++running >= need)
             {
                 return true;
             }
