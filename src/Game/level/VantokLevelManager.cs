@@ -23,6 +23,9 @@ public sealed class VantokLevelManager : Component
 
     public GameObject? bg;
 
+    /// <summary>The number of the level whose template is on the stage (0 until one is).</summary>
+    public int loadedLevel;
+
     /// <summary>
     /// A level chosen outside the player's progress (a development run); null plays the
     /// player's level. Choosing one writes nothing to the player's record.
@@ -63,6 +66,7 @@ public sealed class VantokLevelManager : Component
             return;
         }
         currentLevelObj = Templates.Instantiate(template);
+        loadedLevel = level;
     }
 
     public void CleanLevel()
