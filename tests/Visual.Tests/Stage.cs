@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.App;
+using Vantok.Core;
 using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Imaging;
 using Vantok.Platform.Desktop.Native;
@@ -7,6 +8,7 @@ using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
+using Vantok.Progress;
 
 namespace Vantok.Visual.Tests;
 
@@ -37,6 +39,14 @@ public sealed class Stage : IDisposable
 
     /// <summary>The reference name of a shot in a language: English shots keep the bare name, Chinese ones end in "_zh".</summary>
     public static string Shot(string name, string language) => language == "English" ? name : name + "_zh";
+
+    /// <summary>Starts the game logic and loads the level scene on <paramref name="level"/> as play does, under the level screen.</summary>
+    public static void OpenLevel(int level)
+    {
+        LogicMan.Instance.StartGame();
+        PlayerMan.Instance.ForceSetLevel(level);
+        SceneManager.LoadScene(GameMan.GameSceneName);
+    }
 
     public HeadlessHost Host { get; }
 

@@ -23,11 +23,17 @@ public sealed class VantokLevelManager : Component
 
     public GameObject? bg;
 
+    /// <summary>The number of the level whose template is on the stage (0 until one is).</summary>
+    public int loadedLevel;
+
     /// <summary>
     /// A level chosen outside the player's progress (a development run); null plays the
     /// player's level. Choosing one writes nothing to the player's record.
     /// </summary>
     public static int? chosenLevel;
+
+    /// <summary>A level not (yet) saved, played in place of the file of its number (the level editor's play-test); null reads the file.</summary>
+    public static Template? chosenTemplate;
 
     protected override void Awake()
     {
@@ -49,7 +55,7 @@ public sealed class VantokLevelManager : Component
         Template template;
         try
         {
-            template = Resources.Load<Template>(path);
+            template = chosenTemplate ?? Resources.Load<Template>(path);
         }
         catch (Exception e) when (e is ResourceException or TemplateException)
         {
@@ -60,6 +66,7 @@ public sealed class VantokLevelManager : Component
             return;
         }
         currentLevelObj = Templates.Instantiate(template);
+        loadedLevel = level;
     }
 
     public void CleanLevel()

@@ -125,7 +125,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     }
 
     /// <summary>The UI position drawn over a point of the stage, so the flight starts on the key.</summary>
-    private static Vector3 StageToUI(Vector3 stagePosition, Transform uiNode)
+    internal static Vector3 StageToUI(Vector3 stagePosition, Transform uiNode)
     {
         var canvas = uiNode.gameObject.GetComponentInParent<Canvas>();
         if (Camera.main is not { } camera || canvas is null)
@@ -141,6 +141,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         GameMan.Instance.OnGameWin();
         AudioPlayer.Instance.PlayEffectByKey("win");
+        Show?.ShowWin();
         StartCoroutine(WinRoad());
     }
 
@@ -159,19 +160,23 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         AudioPlayer.Instance.PlayEffectByKey("success");
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
         OpenResult(true, null);
+        Show?.LightenOverlay();
     }
 
     public void ShowGameOver(DieReason reason)
     {
         GameMan.Instance.OnGameEnd(reason);
+        Show?.ShowLoss();
         StartCoroutine(LossRoad());
     }
 
     private IEnumerator LossRoad()
     {
-        yield return new WaitForSeconds(LossPauseSeconds);
+        // Real seconds: the slow motion of the loss does not stretch the pause.
+        yield return new WaitForSecondsRealtime(LossPauseSeconds);
         AudioPlayer.Instance.PlayEffectByKey("fail_dlg");
         OpenResult(false, OnLossDialogClosed);
+        Show?.LightenOverlay();
     }
 
     /// <summary>
@@ -185,6 +190,8 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
             GameMan.Instance.CheckAndEnterGameScene();
         }
     }
+
+    private VantokOutcomeShow? Show => GetComponent<VantokOutcomeShow>();
 
     // The outcome stands without its dialog: a win is paid its plain reward, and play goes on.
     private static void OpenResult(bool success, Action<bool>? closed)

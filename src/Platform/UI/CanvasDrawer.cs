@@ -81,7 +81,7 @@ internal sealed class CanvasDrawer
         bool clip = mask is not null && rt is not null;
         if (clip)
         {
-            context.list.PushScissor(UISpace.Bounds(rt!.rect, toPixels));
+            context.list.PushScissor(Rect.Bounds(rt!.rect, toPixels));
         }
         for (int i = 0; i < node.childCount; i++)
         {

@@ -36,7 +36,7 @@ public static class RectTransformUtility
             return null;
         }
         rect.SyncAncestors();
-        var box = UISpace.Bounds(rect.rect, UISpace.ToAncestor(rect.transform, canvas.transform));
+        var box = Rect.Bounds(rect.rect, UISpace.ToAncestor(rect.transform, canvas.transform));
         var min = canvas.CanvasToScreenPoint(new Vector2(box.xMin, box.yMin));
         var max = canvas.CanvasToScreenPoint(new Vector2(box.xMax, box.yMax));
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);

@@ -35,7 +35,7 @@ internal static class ScrollMath
 
     /// <summary>The content's rectangle in the viewport's space (the box around it when turned).</summary>
     public static Rect ContentInView(RectTransform content, RectTransform view) =>
-        UISpace.Bounds(content.rect, UISpace.ToAncestor(content.transform, view.transform));
+        Rect.Bounds(content.rect, UISpace.ToAncestor(content.transform, view.transform));
 
     /// <summary>A distance measured in the viewport's space, in the space the content's anchored position counts in.</summary>
     public static Vector2 ViewToContentParent(RectTransform content, RectTransform view, Vector2 distance)

@@ -69,6 +69,6 @@ public sealed class Text : Graphic
     private void DrawAt(UIDrawContext context, Rect rect, Vector2 offset, Color color, float pixelSize)
     {
         var moved = new Rect(rect.x + offset.X, rect.y + offset.Y, rect.width, rect.height);
-        context.list.Text(text, font, pixelSize, color, UISpace.Bounds(moved, context.toPixels), alignment);
+        context.list.Text(text, font, pixelSize, color, Rect.Bounds(moved, context.toPixels), alignment);
     }
 }

@@ -28,27 +28,6 @@ internal static class UISpace
         return m;
     }
 
-    /// <summary>The axis-aligned box around a rectangle carried through a matrix.</summary>
-    public static Rect Bounds(Rect r, Matrix3x2 m)
-    {
-        Span<Vector2> points =
-        [
-            Vector2.Transform(new Vector2(r.xMin, r.yMin), m),
-            Vector2.Transform(new Vector2(r.xMin, r.yMax), m),
-            Vector2.Transform(new Vector2(r.xMax, r.yMax), m),
-            Vector2.Transform(new Vector2(r.xMax, r.yMin), m),
-        ];
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in points)
-        {
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        return Rect.MinMaxRect(minX, minY, maxX, maxY);
-    }
-
     public static Rect Intersect(Rect a, Rect b)
     {
         float xMin = MathF.Max(a.xMin, b.xMin), yMin = MathF.Max(a.yMin, b.yMin);

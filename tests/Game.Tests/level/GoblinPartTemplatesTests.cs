@@ -59,3 +59,33 @@ public class GoblinPartTemplatesTests
         Assert.NotNull(moveable.GetComponent<Vantok.Platform.Rendering.SpriteRenderer>()!.sprite);
     }
 }
+
+/// <summary>The scorpion is drawn as one sprite: it bobs as it walks and lies on its back once dead.</summary>
+public class ScorpionLookTests
+{
+    [Fact]
+    public void A_walking_scorpion_bobs_and_a_dead_one_lies_turned_over_above_its_feet()
+    {
+        using var stage = new LevelStage();
+        var scorpion = Part("Scorpion", 0, 0).GetComponent<VantokGoblin>()!;
+        stage.Seconds(0.1f);
+        var body = scorpion.transform.GetChild(0);
+        var sprite = body.GetComponent<Platform.Rendering.SpriteRenderer>()!;
+        float rest = body.localPosition.Y;
+
+        scorpion.moveHorizontal = 1f;
+        scorpion.SwitchState(VantokGoblin.PlayerState.Move);
+        var heights = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            stage.Seconds(0.05f);
+            heights.Add(body.localPosition.Y - rest);
+        }
+        Assert.True(heights.Max() > 0.01f && heights.Min() >= 0f);
+
+        scorpion.HeroTriggerGoblin();
+        stage.Seconds(0.05f);
+        Assert.True(sprite.flipY);
+        Assert.True(body.localPosition.Y > rest + 0.3f);
+    }
+}

@@ -14,6 +14,11 @@ public static class LevelSheet
 
     static readonly PinStyle PlainPin = new(0, "plain", new Tone(Colors.Rgb(0xC8A060), Colors.Rgb(0xF0D090), Colors.Rgb(0x8A6434)), PinPattern.Plain, Palette.WoodDark);
 
+    static readonly Tone CastleBrick = Tone.Of(0x9A5A48);
+    static readonly Tone Sandstone = Tone.Of(0xC2A27A);
+
+    static SpriteDef Tile(string name, int w, int h, Action<SKCanvas> paint, TileWrap wrap = TileWrap.Both) => S(name, w, h, paint) with { Wrap = wrap };
+
     static SpriteDef S(string name, int w, int h, Action<SKCanvas> paint, Border? border = null) => SpriteDef.Centered(name, w, h, paint, border);
     static SpriteDef Box(string name, int size, Action<SKCanvas, float, float, float> paint) => S(name, size, size, c => paint(c, size / 2f, size / 2f, size - 8));
 
@@ -33,23 +38,29 @@ public static class LevelSheet
 
     static IReadOnlyList<SpriteDef> Parts() =>
     [
-        S("wall_bg", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.35f), 4, 1, 6)),
-        S("wall_bg_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.42f), 4, 2, 6)),
-        S("wall", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 3, 10)),
-        S("wall_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 4, 10)),
-        S("floor_top", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.Stone)),
+        Tile("wall_bg", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.35f), 4, 1, 6)),
+        Tile("wall_bg_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.42f), 4, 2, 6)),
+        Tile("wall_bg_3", 256, 256, c => Tiles.Bricks(c, 256, CastleBrick.Darker(0.3f), 4, 5, 6)),
+        Tile("wall_bg_4", 256, 256, c => { Tiles.Bricks(c, 256, Palette.StoneDark.Darker(0.45f), 4, 7, 6); Tiles.Embers(c, 256, 3); }),
+        Tile("wall", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 3, 10)),
+        Tile("wall_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 4, 10)),
+        Tile("wall_3", 256, 256, c => Tiles.Bricks(c, 256, Sandstone, 2, 6, 10)),
+        Tile("wall_4", 256, 256, c => { Tiles.Bricks(c, 256, Palette.StoneDark.Darker(0.2f), 2, 8, 10); Tiles.Embers(c, 256, 5); }),
+        Tile("floor_top", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.Stone, Tiles.Moss), TileWrap.Horizontal),
+        Tile("floor_top_3", 256, 72, c => Tiles.FloorTop(c, 256, 72, Sandstone, null), TileWrap.Horizontal),
+        Tile("floor_top_4", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.StoneDark, null), TileWrap.Horizontal),
         S("pin_bar", 400, 52, c => Pins.Bar(c, PlainPin, 400, 52), Border.Horizontal(52)),
         new SpriteDef("pin_handle", 92, 76, c => { c.Translate(88, 38); Pins.Handle(c, PlainPin, 92); }, new SKPoint(88, 38)),
         Box("stone", 128, (c, x, y, s) => Tiles.StoneBlock(c, x, y, s, 5)),
-        Box("stone_small", 48, (c, x, y, s) => Tiles.StoneBlock(c, x, y, s, 6)),
+        Box("stone_small", 48, (c, x, y, s) => Hazards.Boulder(c, x, y, s, 6)),
         S("lava_rock", 128, 128, c => Tiles.CooledLava(c, 128), Border.All(40)),
         Box("lava_drop", 48, (c, x, y, s) => Props.Drop(c, x, y, s, Palette.Lava, glow: true)),
         Box("water_drop", 48, (c, x, y, s) => Props.Drop(c, x, y, s, Palette.Water, glow: false)),
         S("drop_soft", 64, 64, c => Props.SoftDot(c, 64, SKColors.White)),
-        S("lava_fill", 128, 128, c => Tiles.LiquidFill(c, 128, Palette.Lava, 7, glow: true)),
-        S("lava_surface", 256, 64, c => Tiles.LiquidSurface(c, 256, 64, Palette.Lava, lava: true)),
-        S("water_fill", 128, 128, c => Tiles.LiquidFill(c, 128, Palette.Water, 8, glow: false)),
-        S("water_surface", 256, 64, c => Tiles.LiquidSurface(c, 256, 64, Palette.Water, lava: false)),
+        Tile("lava_fill", 128, 128, c => Tiles.LiquidFill(c, 128, Palette.Lava, 7, glow: true)),
+        Tile("lava_surface", 256, 64, c => Tiles.LiquidSurface(c, 256, 64, Palette.Lava, lava: true), TileWrap.Horizontal),
+        Tile("water_fill", 128, 128, c => Tiles.LiquidFill(c, 128, Palette.Water, 8, glow: false)),
+        Tile("water_surface", 256, 64, c => Tiles.LiquidSurface(c, 256, 64, Palette.Water, lava: false), TileWrap.Horizontal),
         Box("chest_closed", 240, (c, x, y, s) => Chest.Draw(c, x, y, s, open: false)),
         Box("chest_open", 240, (c, x, y, s) => Chest.Draw(c, x, y, s, open: true)),
         S("gold_pile", 300, 180, c => Props.GoldPile(c, 300, 180)),
@@ -66,13 +77,21 @@ public static class LevelSheet
         Box("spark", 56, (c, x, y, s) => Props.Spark(c, x, y, s)),
         Box("saw", 220, Props.Saw),
         Box("weight", 200, Props.Weight),
-        Box("arrow_trap", 140, Props.ArrowTrap),
+        Box("arrow_trap", 140, Hazards.ArrowTrap),
         S("arrow", 160, 32, c => Props.Arrow(c, 160, 32)),
-        S("rope", 24, 64, c => Props.RopeSegment(c, 24, 64)),
-        S("pad", 256, 48, c => Props.Pad(c, 256, 48), Border.Horizontal(48)),
+        Tile("rope", 28, 64, c => Hazards.RopeSegment(c, 28, 64), TileWrap.Both),
+        S("rope_cut", 160, 72, c => Hazards.RopeCut(c, 160, 72)),
+        S("pad", 440, 110, c => Hazards.PadControls(c, 440, 110, 320)),
+        Box("rope_knot", 48, Hazards.RopeKnot),
+        new SpriteDef("scorpion", 220, 160, c => Hazards.Scorpion(c, 220, 160), new SKPoint(110, 156)),
+        Tile("chain", 40, 64, c => StageProps.Chain(c, 40, 64), TileWrap.Both),
+        new SpriteDef("banner", 120, 240, c => StageProps.Banner(c, 120, 240, Palette.Red), new SKPoint(60, 10)),
+        new SpriteDef("banner_blue", 120, 240, c => StageProps.Banner(c, 120, 240, Palette.Blue), new SKPoint(60, 10)),
+        new SpriteDef("cobweb", 160, 160, c => StageProps.Cobweb(c, 160), new SKPoint(0, 0)),
         S("meat", 128, 96, c => Props.Meat(c, 64, 48, 120)),
-        Box("gas_puff", 160, (c, x, y, s) => Props.Cloud(c, x, y, s, Palette.Poison, 210, outline: true)),
-        Box("smoke_puff", 128, (c, x, y, s) => Props.Cloud(c, x, y, s, Palette.Grey, 200, outline: false)),
+        Box("gas_puff", 160, (c, x, y, s) => Hazards.Gas(c, x, y, s, skull: true)),
+        Box("gas_wisp", 96, (c, x, y, s) => Hazards.Gas(c, x, y, s, skull: false)),
+        Box("smoke_puff", 128, (c, x, y, s) => Props.Cloud(c, x, y, s, Palette.Grey, 200)),
         S("flame", 72, 104, c => Props.Flame(c, 72, 104)),
         S("torch", 80, 180, c => Props.Torch(c, 80, 180)),
         Box("sparkle", 48, (c, x, y, s) => Icons.Sparkle(c, x, y, s, SKColors.White)),

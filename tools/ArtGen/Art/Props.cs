@@ -93,28 +93,6 @@ public static class Props
         }
     }
 
-    public static void ArrowTrap(SKCanvas c, float cx, float cy, float s)
-    {
-        float ink = InkOf(s);
-        using var block = Shapes.RoundRect(cx - s * 0.44f, cy - s * 0.44f, s * 0.88f, s * 0.88f, s * 0.1f);
-        Toon.Fill(c, block, Palette.StoneWarm, new Shading(ShadowDepth: 0.12f, RimDepth: 0.05f, Ink: ink));
-        using var face = Shapes.RoundRect(cx - s * 0.3f, cy - s * 0.3f, s * 0.6f, s * 0.6f, s * 0.08f);
-        Toon.Fill(c, face, Palette.StoneWarm.Darker(0.15f), new Shading(ShadowDepth: 0.1f, RimDepth: 0.08f, Ink: ink * 0.8f));
-        // A carved skull face whose mouth is the arrow slot (facing right).
-        using var eye1 = Shapes.Ellipse(cx - s * 0.1f, cy - s * 0.08f, s * 0.07f, s * 0.08f);
-        using var eye2 = Shapes.Ellipse(cx + s * 0.12f, cy - s * 0.08f, s * 0.07f, s * 0.08f);
-        Toon.Flat(c, eye1, Colors.Ink);
-        Toon.Flat(c, eye2, Colors.Ink);
-        using var glow1 = Shapes.Circle(cx - s * 0.1f, cy - s * 0.07f, s * 0.025f);
-        using var glow2 = Shapes.Circle(cx + s * 0.12f, cy - s * 0.07f, s * 0.025f);
-        Toon.Flat(c, glow1, Palette.Lava.Light);
-        Toon.Flat(c, glow2, Palette.Lava.Light);
-        using var slot = Shapes.RoundRect(cx - s * 0.02f, cy + s * 0.1f, s * 0.48f, s * 0.1f, s * 0.04f);
-        Toon.Flat(c, slot, Colors.Ink);
-        using var tip = Shapes.Poly(cx + s * 0.3f, cy + s * 0.11f, cx + s * 0.44f, cy + s * 0.15f, cx + s * 0.3f, cy + s * 0.19f);
-        Toon.Fill(c, tip, Palette.Iron, new Shading(Ink: 2));
-    }
-
     public static void Meat(SKCanvas c, float cx, float cy, float s)
     {
         float ink = InkOf(s);
@@ -128,7 +106,7 @@ public static class Props
         Toon.Line(c, cx + s * 0.1f, cy - s * 0.1f, cx + s * 0.24f, cy - s * 0.14f, Colors.Rgba(0xFFD0A0, 180), s * 0.03f);
     }
 
-    public static void Cloud(SKCanvas c, float cx, float cy, float s, Tone tone, byte alpha, bool outline)
+    public static void Cloud(SKCanvas c, float cx, float cy, float s, Tone tone, byte alpha)
     {
         var puff = Shapes.Circle(cx, cy, s * 0.26f);
         foreach (var (dx, dy, r) in new[] { (-0.22f, 0.06f, 0.2f), (0.22f, 0.05f, 0.21f), (-0.08f, -0.14f, 0.2f), (0.12f, -0.16f, 0.18f), (0f, 0.14f, 0.22f) })
@@ -136,7 +114,7 @@ public static class Props
         c.Save();
         using var layer = new SKPaint { Color = SKColors.White.WithAlpha(alpha) };
         c.SaveLayer(layer);
-        Toon.Fill(c, puff, tone, new Shading(ShadowDepth: 0.18f, RimDepth: 0.08f, Softness: 3, Ink: outline ? InkOf(s) : 0));
+        Toon.Fill(c, puff, tone, new Shading(ShadowDepth: 0.18f, RimDepth: 0.08f, Softness: 3, Ink: 0));
         c.Restore();
         c.Restore();
         puff.Dispose();
@@ -234,31 +212,5 @@ public static class Props
         Icons.Sparkle(c, w * 0.46f, h * 0.24f, w * 0.1f, SKColors.White);
         Icons.Sparkle(c, w * 0.2f, h * 0.5f, w * 0.07f, SKColors.White);
         Icons.Sparkle(c, w * 0.86f, h * 0.56f, w * 0.06f, SKColors.White);
-    }
-
-    public static void Pad(SKCanvas c, float w, float h)
-    {
-        using var plate = Shapes.RoundRect(3, 3, w - 6, h - 6, h * 0.25f);
-        Toon.Fill(c, plate, Palette.Iron, new Shading(ShadowDepth: 0.2f, RimDepth: 0.1f, Ink: 3.5f));
-        using var stripe = Shapes.RoundRect(h * 0.4f, h * 0.35f, w - h * 0.8f, h * 0.3f, h * 0.1f);
-        c.Save();
-        c.ClipPath(stripe, antialias: true);
-        for (float x = 0; x < w; x += h * 0.8f) { using var band = Shapes.Poly(x, 0, x + h * 0.4f, 0, x, h, x - h * 0.4f, h); Toon.Flat(c, band, Palette.Yellow.Base); }
-        using var rest = Shapes.Rect(0, 0, w, h);
-        c.Restore();
-        Toon.Outline(c, stripe, 2.5f);
-    }
-
-    public static void RopeSegment(SKCanvas c, float w, float h)
-    {
-        using var body = Shapes.Rect(w * 0.2f, 0, w * 0.6f, h);
-        Toon.Gradient(c, body, [Colors.Rgb(0xB08850), Colors.Rgb(0xD8B070), Colors.Rgb(0x8A6434)]);
-        c.Save();
-        c.ClipPath(body);
-        for (float y = -h; y < h * 2; y += h / 4)
-            Toon.Line(c, w * 0.1f, y, w * 0.9f, y + h / 4, Colors.Rgb(0x7A5428), 2.5f);
-        c.Restore();
-        Toon.Line(c, w * 0.2f, 0, w * 0.2f, h, Colors.Ink, 3);
-        Toon.Line(c, w * 0.8f, 0, w * 0.8f, h, Colors.Ink, 3);
     }
 }

@@ -6,6 +6,8 @@ namespace Vantok.Tools.ArtGen.Art;
 /// <summary>Tileable textures: dungeon bricks, stone blocks, floor slabs, lava and water.</summary>
 public static class Tiles
 {
+    public static readonly Tone Moss = new(Colors.Rgb(0x6AA040), Colors.Rgb(0xA8D86A), Colors.Rgb(0x3E6A2A));
+
     /// <summary>Runs the painter at the offsets that make a texture wrap on both axes.</summary>
     static void Wrapped(SKCanvas c, float size, bool vertical, Action<float, float> paint)
     {
@@ -69,7 +71,7 @@ public static class Tiles
     }
 
     /// <summary>The lit top edge of a stone platform: a slab with a bright walking surface, tiling horizontally.</summary>
-    public static void FloorTop(SKCanvas c, float w, float h, Tone stone)
+    public static void FloorTop(SKCanvas c, float w, float h, Tone stone, Tone? moss)
     {
         using var face = Shapes.Rect(0, h * 0.3f, w, h * 0.7f);
         Toon.Gradient(c, face, [stone.Base, stone.Dark]);
@@ -85,11 +87,26 @@ public static class Tiles
             Toon.Flat(c, chip, stone.Dark);
         }
         // Moss tufts hanging from the lip.
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 3 && moss is { } green; i++)
         {
             float x = w * (0.18f + 0.32f * i);
-            using var moss = Shapes.Smooth(x - 14, h * 0.34f, x + 14, h * 0.34f, x + 8, h * 0.5f, x + 2, h * 0.44f, x - 4, h * 0.56f, x - 10, h * 0.44f);
-            Toon.Fill(c, moss, new Tone(Colors.Rgb(0x6AA040), Colors.Rgb(0xA8D86A), Colors.Rgb(0x3E6A2A)), new Shading(ShadowDepth: 0.1f, RimDepth: 0, Ink: 2.5f));
+            using var tuft = Shapes.Smooth(x - 14, h * 0.34f, x + 14, h * 0.34f, x + 8, h * 0.5f, x + 2, h * 0.44f, x - 4, h * 0.56f, x - 10, h * 0.44f);
+            Toon.Fill(c, tuft, green, new Shading(ShadowDepth: 0.1f, RimDepth: 0, Ink: 2.5f));
+        }
+    }
+
+    /// <summary>Glowing seams of heat over bricks, wrapping on both axes.</summary>
+    public static void Embers(SKCanvas c, float size, int seed)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), len = size * (0.08f + 0.08f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var crack = Shapes.SmoothOpen(x + dx - len, y + dy - len * 0.4f, x + dx, y + dy, x + dx + len * 0.6f, y + dy + len * 0.7f);
+                Toon.Line(c, crack, Colors.Rgba(0xFF6A1C, 120), 7f);
+                Toon.Line(c, crack, Colors.Rgba(0xFFC04A, 200), 2.5f);
+            });
         }
     }
 

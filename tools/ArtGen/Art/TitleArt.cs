@@ -155,7 +155,7 @@ public static class TitleArt
         {
             c.Save();
             c.Translate(i * 256 - 40, 1030);
-            Tiles.FloorTop(c, 256, 72, Palette.Stone.Darker(0.15f));
+            Tiles.FloorTop(c, 256, 72, Palette.Stone.Darker(0.15f), Tiles.Moss);
             c.Restore();
         }
         using var lavaGlow = Shapes.Rect(0, 1160, ScreenWidth, 120);

@@ -55,5 +55,4 @@ public static class Palette
     public static readonly Tone Cream = new(Colors.Rgb(0xFFF1D6), Colors.Rgb(0xFFFFFF), Colors.Rgb(0xE6C99A));
     public static readonly Tone White = new(Colors.Rgb(0xF4F1EC), Colors.Rgb(0xFFFFFF), Colors.Rgb(0xC9C2BC));
     public static readonly Tone Black = new(Colors.Rgb(0x3A3238), Colors.Rgb(0x5E5460), Colors.Rgb(0x221C22));
-    public static readonly Tone Poison = new(Colors.Rgb(0x9BD84A), Colors.Rgb(0xD4FF8A), Colors.Rgb(0x5E9A2A));
 }

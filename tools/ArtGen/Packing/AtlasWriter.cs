@@ -29,6 +29,11 @@ public static class AtlasWriter
                 using var image = SKImage.FromBitmap(bitmap);
                 using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
                 canvas.DrawImage(image, placements[i].X + Padding, placements[i].Y + Padding, SKSamplingOptions.Default, paint);
+                if (sprites[i].Wrap != TileWrap.None)
+                {
+                    canvas.Flush();
+                    Extrude(atlas, bitmap, placements[i].X, placements[i].Y, sprites[i].Wrap);
+                }
             }
         }
 
@@ -38,6 +43,28 @@ public static class AtlasWriter
         long pngBytes = PngFile.Write(atlas, pngPath);
         File.WriteAllText(jsonPath, Json(Path.GetFileName(pngPath), width, height, pixelsPerUnit, sprites, placements), new UTF8Encoding(false));
         return new AtlasSummary(resourcePath, width, height, sprites.Count, pngBytes);
+    }
+
+    /// <summary>
+    /// Fills a tile's padding with the pixels that follow it when it repeats (wrapped on the
+    /// axes it repeats on, the edge pixel held on the others), so tiles meet without seams.
+    /// </summary>
+    private static void Extrude(SKBitmap atlas, SKBitmap tile, int x0, int y0, TileWrap wrap)
+    {
+        int w = tile.Width, h = tile.Height;
+        for (int y = -Padding; y < h + Padding; y++)
+        {
+            for (int x = -Padding; x < w + Padding; x++)
+            {
+                if (x >= 0 && x < w && y >= 0 && y < h)
+                {
+                    continue;
+                }
+                int sx = ((x % w) + w) % w;
+                int sy = wrap == TileWrap.Both ? ((y % h) + h) % h : Math.Clamp(y, 0, h - 1);
+                atlas.SetPixel(x0 + Padding + x, y0 + Padding + y, tile.GetPixel(sx, sy));
+            }
+        }
     }
 
     public static SKBitmap Render(SpriteDef sprite)

@@ -1,0 +1,73 @@
+using Vantok.Platform.Rendering;
+
+namespace Vantok.Level.Stage;
+
+public enum VantokStagePropKind
+{
+    /// <summary>A chain hanging from the ceiling, <see cref="VantokStageProp.drop"/> long.</summary>
+    Chain,
+
+    /// <summary>A web in the upper left (x below 0.5) or upper right corner.</summary>
+    Cobweb,
+
+    /// <summary>A banner hung under the ceiling, in the sprite named by <see cref="VantokStageProp.sprite"/>.</summary>
+    Banner,
+
+    /// <summary>A torch, <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
+    Torch,
+}
+
+/// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
+public sealed record VantokStageProp(VantokStagePropKind kind, float x, float drop = 0f, string sprite = "");
+
+/// <summary>How the stages of one chapter look: the wall behind, the stone of the blocks, and what hangs on the wall.</summary>
+public sealed record VantokChapterTheme(
+    string name,
+    string backdrop,
+    Color backdropTint,
+    string wall,
+    Color wallTint,
+    string floorTop,
+    Color background,
+    IReadOnlyList<VantokStageProp> props);
+
+/// <summary>The chapters: ten levels each, each chapter in its own theme, the themes repeating after the last.</summary>
+public static class VantokChapterThemes
+{
+    public const int LevelsPerChapter = 10;
+
+    public static readonly IReadOnlyList<VantokChapterTheme> All =
+    [
+        new("dungeon", "wall_bg", Color.ParseHex("#A89C9C"), "wall", Color.white, "floor_top", Color.ParseHex("#1A1418"),
+        [
+            new(VantokStagePropKind.Torch, 0.16f, 0.9f),
+            new(VantokStagePropKind.Torch, 0.84f, 0.9f),
+            new(VantokStagePropKind.Chain, 0.38f, 0.9f),
+            new(VantokStagePropKind.Chain, 0.62f, 0.55f),
+        ]),
+        new("crypt", "wall_bg_2", Color.ParseHex("#8FA59C"), "wall_2", Color.ParseHex("#B4C4BC"), "floor_top", Color.ParseHex("#10171A"),
+        [
+            new(VantokStagePropKind.Cobweb, 0f),
+            new(VantokStagePropKind.Cobweb, 1f),
+            new(VantokStagePropKind.Chain, 0.3f, 1.5f),
+            new(VantokStagePropKind.Chain, 0.7f, 1.0f),
+        ]),
+        new("castle", "wall_bg_3", Color.ParseHex("#C4B4AC"), "wall_3", Color.white, "floor_top_3", Color.ParseHex("#1E1214"),
+        [
+            new(VantokStagePropKind.Banner, 0.3f, sprite: "banner"),
+            new(VantokStagePropKind.Banner, 0.7f, sprite: "banner"),
+            new(VantokStagePropKind.Torch, 0.08f, 1.3f),
+            new(VantokStagePropKind.Torch, 0.92f, 1.3f),
+        ]),
+        new("forge", "wall_bg_4", Color.ParseHex("#E0D4D0"), "wall_4", Color.white, "floor_top_4", Color.ParseHex("#140C0C"),
+        [
+            new(VantokStagePropKind.Chain, 0.2f, 1.6f),
+            new(VantokStagePropKind.Chain, 0.8f, 1.1f),
+            new(VantokStagePropKind.Banner, 0.5f, sprite: "banner_blue"),
+            new(VantokStagePropKind.Cobweb, 0f),
+        ]),
+    ];
+
+    /// <summary>The theme of the chapter that holds <paramref name="level"/> (levels count from 1).</summary>
+    public static VantokChapterTheme For(int level) => All[(Math.Max(level, 1) - 1) / LevelsPerChapter % All.Count];
+}

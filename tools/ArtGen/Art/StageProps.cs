@@ -1,0 +1,91 @@
+using SkiaSharp;
+using Vantok.Tools.ArtGen.Drawing;
+
+namespace Vantok.Tools.ArtGen.Art;
+
+/// <summary>Dressing for the wall behind a stage: chains, banners and cobwebs. Drawn muted, as they sit behind the play.</summary>
+public static class StageProps
+{
+    /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
+    public static void Chain(SKCanvas c, float w, float h)
+    {
+        float cx = w / 2, link = h / 2;
+        for (int i = -1; i <= 2; i++)
+        {
+            float top = i * link - link * 0.15f;
+            if (i % 2 == 0)
+            {
+                using var outer = Shapes.RoundRect(cx - w * 0.32f, top, w * 0.64f, link * 1.3f, w * 0.3f);
+                using var inner = Shapes.RoundRect(cx - w * 0.14f, top + link * 0.22f, w * 0.28f, link * 0.86f, w * 0.12f);
+                using var ring = Shapes.Minus(outer, inner);
+                Toon.Fill(c, ring, Palette.Iron.Darker(0.3f), new Shading(ShadowDepth: 0.2f, RimDepth: 0.15f, Ink: 3));
+            }
+            else
+            {
+                using var edge = Shapes.RoundRect(cx - w * 0.09f, top, w * 0.18f, link * 1.3f, w * 0.09f);
+                Toon.Fill(c, edge, Palette.Iron.Darker(0.4f), new Shading(ShadowDepth: 0.2f, RimDepth: 0.2f, Ink: 3));
+            }
+        }
+    }
+
+    /// <summary>A hanging banner on a pole: cloth in <paramref name="cloth"/>, gold trim, a crest and a swallow-tail hem.</summary>
+    public static void Banner(SKCanvas c, float w, float h, Tone cloth)
+    {
+        float ink = 3.5f, top = h * 0.08f;
+        using var pole = Shapes.RoundRect(w * 0.04f, top - h * 0.04f, w * 0.92f, h * 0.05f, h * 0.02f);
+        Toon.Fill(c, pole, Palette.WoodDark, new Shading(Ink: ink));
+        foreach (float x in new[] { w * 0.04f, w * 0.96f })
+        {
+            using var knob = Shapes.Circle(x, top - h * 0.015f, h * 0.035f);
+            Toon.Fill(c, knob, Palette.Gold, new Shading(Gloss: 0.5f, Ink: 2.5f));
+        }
+        float l = w * 0.14f, r = w * 0.86f, bottom = h * 0.96f;
+        using var cloth1 = Shapes.Poly(l, top + h * 0.01f, r, top + h * 0.01f, r, bottom, (l + r) / 2, bottom - h * 0.14f, l, bottom);
+        Toon.Fill(c, cloth1, cloth, new Shading(ShadowDepth: 0.12f, RimDepth: 0.05f, Ink: ink));
+        c.Save();
+        c.ClipPath(cloth1, antialias: true);
+        foreach (float x in new[] { l + w * 0.06f, r - w * 0.06f })
+            Toon.Line(c, x, top, x, bottom, Palette.Gold.Base, 5);
+        // Folds.
+        for (int i = 1; i <= 2; i++)
+            Toon.Line(c, l + (r - l) * i / 3f, top, l + (r - l) * i / 3f, bottom, cloth.Dark.WithAlpha(90), 8);
+        c.Restore();
+        float cy = top + h * 0.36f, s = (r - l) * 0.5f;
+        using var crest = Shapes.Poly(w / 2 - s / 2, cy - s * 0.5f, w / 2 + s / 2, cy - s * 0.5f, w / 2 + s / 2, cy + s * 0.1f, w / 2, cy + s * 0.6f, w / 2 - s / 2, cy + s * 0.1f);
+        using var shield = Icons.Rounded(crest, 4);
+        Toon.Fill(c, shield, Palette.Gold, new Shading(Gloss: 0.4f, Ink: ink));
+        using var star = Shapes.Star(w / 2, cy, 5, s * 0.26f, s * 0.11f);
+        Toon.Flat(c, star, cloth.Dark);
+    }
+
+    /// <summary>A web spun into a corner: its anchor is the top-left corner of the sprite.</summary>
+    public static void Cobweb(SKCanvas c, float size)
+    {
+        var thread = SKColors.White.WithAlpha(150);
+        int spokes = 6;
+        float reach = size * 0.96f;
+        for (int i = 0; i < spokes; i++)
+        {
+            float a = (i + 0.5f) * MathF.PI / 2 / spokes;
+            Toon.Line(c, 0, 0, MathF.Cos(a) * reach, MathF.Sin(a) * reach, thread, 2);
+        }
+        for (int ring = 1; ring <= 4; ring++)
+        {
+            float r = reach * ring / 4.3f;
+            using var sag = new SKPathBuilder();
+            for (int i = 0; i < spokes; i++)
+            {
+                float a0 = (i + 0.5f) * MathF.PI / 2 / spokes, a1 = (i + 1.5f) * MathF.PI / 2 / spokes;
+                var p0 = new SKPoint(MathF.Cos(a0) * r, MathF.Sin(a0) * r);
+                var p1 = new SKPoint(MathF.Cos(a1) * r, MathF.Sin(a1) * r);
+                if (i == 0) sag.MoveTo(p0);
+                if (i < spokes - 1)
+                {
+                    float am = (a0 + a1) / 2, rm = r * 0.86f;
+                    sag.QuadTo(MathF.Cos(am) * rm, MathF.Sin(am) * rm, p1.X, p1.Y);
+                }
+            }
+            Toon.Line(c, sag, thread, 1.8f);
+        }
+    }
+}
