@@ -15,9 +15,8 @@ internal sealed class DropPile : IDisposable
 
     public DropPile(int drops, bool continuous, bool maySleep)
     {
-        Physics2D.ResetToDefaults();
-        Physics2D.continuousPhysics = continuous;
         Host = new HeadlessHost(frameSeconds: Step);
+        Physics2D.continuousPhysics = continuous;
         Wall("Floor", new Vector2(0f, -4.3f), new Vector2(5.2f, 0.6f));
         Wall("Left", new Vector2(-2.3f, 2f), new Vector2(0.6f, 13f));
         Wall("Right", new Vector2(2.3f, 2f), new Vector2(0.6f, 13f));
@@ -51,9 +50,5 @@ internal sealed class DropPile : IDisposable
         go.AddComponent<BoxCollider2D>().size = size;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Physics2D.ResetToDefaults();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -19,7 +19,6 @@ internal sealed class LiquidPour : IDisposable
 
     public LiquidPour(int drops, string template = "WaterDrop", float width = 3.6f, float height = 1f, float x = 0f)
     {
-        Physics2D.ResetToDefaults();
         Host = new HeadlessHost(frameSeconds: Step);
         Wall(new Vector2(0f, -4.3f), new Vector2(4.8f, 0.6f));
         Wall(new Vector2(-2.1f, 10f), new Vector2(0.6f, 29f));
@@ -93,9 +92,5 @@ internal sealed class LiquidPour : IDisposable
         go.AddComponent<BoxCollider2D>().size = size;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Physics2D.ResetToDefaults();
-    }
+    public void Dispose() => Host.Dispose();
 }

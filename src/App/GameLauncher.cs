@@ -15,6 +15,7 @@ using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
 using Vantok.Screens;
+using Vantok.Tools.LevelEditor.Window;
 
 namespace Vantok.App;
 
@@ -131,6 +132,11 @@ public static class GameLauncher
 
     private static void OpenFirstScene(LaunchOptions options)
     {
+        if (options.Editor)
+        {
+            EditorHost.Begin(options.EditorLevel);
+            return;
+        }
         if (options.Level is { } level)
         {
             VantokTrialLevelScreen.Begin(level);
@@ -148,6 +154,14 @@ public static class GameLauncher
         if (options.Level is not null && options.Scene is not null)
         {
             return "--level opens the level scene; it cannot be combined with --scene";
+        }
+        if (options.Editor && (options.Level is not null || options.Scene is not null))
+        {
+            return "--editor opens the level editor; it cannot be combined with --level or --scene";
+        }
+        if (options.EditorLevel is < 1)
+        {
+            return $"--editor must be given a level of 1 or more, got {options.EditorLevel}";
         }
         if (options.Headless && options.Screenshot is not null)
         {

@@ -28,6 +28,11 @@ public sealed class LaunchOptions
     /// <summary>Play this level in the level scene instead of starting at the start scene.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Open the level editor (on <see cref="EditorLevel"/>, or a new level when that is null).</summary>
+    public bool Editor { get; init; }
+
+    public int? EditorLevel { get; init; }
+
     public string? Language { get; init; }
 
     public int? Seed { get; init; }

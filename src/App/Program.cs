@@ -26,11 +26,18 @@ public static class Program
             }
         });
         var level = OptionalWholeNumber("--level", "Play this level (then the next ones, each outcome shown for 2 s), leaving the saved progress as it is.", 1);
+        // Without a number the editor opens a new level.
+        var editor = new Option<int?>("--editor")
+        {
+            Description = "Open the level editor on level N, or on a new level after the last one.",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result => result.Tokens.Count == 0 ? null : ParseWhole(result, "--editor", 1, int.MaxValue),
+        };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene (e.g. Gallery), for designers and screenshots." };
 
         var root = new RootCommand("Vantok: pull the pins, save the princess.")
         {
-            headless, frames, dataDir, language, seed, screenshot, width, height, scene, level, ads,
+            headless, frames, dataDir, language, seed, screenshot, width, height, scene, level, ads, editor,
         };
         root.SetAction(parsed =>
         {
@@ -47,6 +54,8 @@ public static class Program
                 SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
                 Scene = parsed.GetValue(scene),
                 Level = parsed.GetValue(level),
+                Editor = parsed.GetResult(editor) is not null,
+                EditorLevel = parsed.GetValue(editor),
                 Ads = parsed.GetValue(ads) ?? "cards",
             };
             return GameLauncher.Run(options);

@@ -24,7 +24,6 @@ public class LiquidScreenshotTests
     {
         var stage = new Stage(_window, content: ContentLocator.Find());
         GameLauncher.InstallGame(stage.Host.Engine, "English", new AdCardOptions { Instant = true });
-        Physics2D.ResetToDefaults();
         VantokLayers.Install();
         stage.Camera(new Color(0.1f, 0.08f, 0.1f));
         var back = new GameObject("Background");

@@ -30,9 +30,6 @@ public sealed class LevelSession : IDisposable
     /// <param name="frameSeconds">Length of one frame; 0.02 makes every frame exactly one physics step.</param>
     public LevelSession(string contentFolder, int seed, float frameSeconds = 1f / 60f)
     {
-        // Layer switches outlive scenes and engines; every run starts from the same table.
-        Physics2D.ResetToDefaults();
-        VantokLayers.Install();
         _dataFolder = Path.Combine(Path.GetTempPath(), "vantok-levelcheck-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost(new EngineOptions
         {

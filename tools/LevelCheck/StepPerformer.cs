@@ -17,7 +17,8 @@ public sealed class StepPerformer
     /// <summary>Swipes travel this share of the screen width, split over two frames.</summary>
     private const float SwipeWidths = 0.12f;
 
-    private static readonly string[] TouchLayers = { VantokLayers.Drag, VantokLayers.Rope, VantokLayers.IgnoreRaycast };
+    /// <summary>The layers of the colliders that pins, ropes and pads take touches on.</summary>
+    public static readonly string[] TouchLayers = { VantokLayers.Drag, VantokLayers.Rope, VantokLayers.IgnoreRaycast };
 
     private readonly HeadlessHost _host;
 
@@ -71,6 +72,13 @@ public sealed class StepPerformer
         return null;
     }
 
+    /// <summary>The first enabled collider on a touch layer on the object or below it: what a step naming the object presses.</summary>
+    public static Collider2D? TouchColliderOf(GameObject target)
+    {
+        int mask = LayerMask.GetMask(TouchLayers);
+        return target.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.enabled && (mask & (1 << c.gameObject.layer)) != 0);
+    }
+
     /// <summary>The touch collider of the one active object with that name (on the object or below it).</summary>
     private static Collider2D? FindTouchCollider(string name, out string? problem)
     {
@@ -85,9 +93,7 @@ public sealed class StepPerformer
             problem = $"{named.Count} active objects have that name; touch targets need unique names";
             return null;
         }
-        int mask = LayerMask.GetMask(TouchLayers);
-        var collider = named[0].GetComponentsInChildren<Collider2D>()
-            .FirstOrDefault(c => c.enabled && (mask & (1 << c.gameObject.layer)) != 0);
+        var collider = TouchColliderOf(named[0]);
         problem = collider is null ? $"it has no touch collider on the layers {string.Join(", ", TouchLayers)}" : null;
         return collider;
     }

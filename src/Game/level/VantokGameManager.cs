@@ -25,7 +25,6 @@ public sealed class VantokGameManager : Component
         instance = this;
         isGameOver = false;
         VantokLayers.Install();
-        ResetCollision();
         Application.targetFrameRate = 60;
     }
 
@@ -59,19 +58,7 @@ public sealed class VantokGameManager : Component
         Screen()?.ShowGameOver(reason);
     }
 
-    /// <summary>Deaths switch some layer pairs off for good; every level starts with them colliding again.</summary>
-    public void ResetCollision()
-    {
-        Collide(VantokLayers.Hero, VantokLayers.Goblin);
-        Collide(VantokLayers.Hero, VantokLayers.Lava);
-        Collide(VantokLayers.Sword, VantokLayers.Lava);
-        Collide(VantokLayers.Hero, VantokLayers.Air);
-    }
-
     public void ResetPara() => isGameOver = false;
-
-    private static void Collide(string a, string b) =>
-        Physics2D.IgnoreLayerCollision(VantokLayers.Layer(a), VantokLayers.Layer(b), false);
 
     private static IVantokLevelScreen? Screen() => FindObjectOfType<IVantokLevelScreen>();
 

@@ -29,6 +29,9 @@ public sealed class VantokLevelManager : Component
     /// </summary>
     public static int? chosenLevel;
 
+    /// <summary>A level not (yet) saved, played in place of the file of its number (the level editor's play-test); null reads the file.</summary>
+    public static Template? chosenTemplate;
+
     protected override void Awake()
     {
         if (bg is not null && Utils.IsPad())
@@ -49,7 +52,7 @@ public sealed class VantokLevelManager : Component
         Template template;
         try
         {
-            template = Resources.Load<Template>(path);
+            template = chosenTemplate ?? Resources.Load<Template>(path);
         }
         catch (Exception e) when (e is ResourceException or TemplateException)
         {

@@ -90,11 +90,11 @@ internal sealed class LiquidWorld
         {
             return;
         }
-        if (_shapeVersion != _physics.ShapeVersion || _tableVersion != LayerTable.Version)
+        if (_shapeVersion != _physics.ShapeVersion || _tableVersion != _physics.Layers.Version)
         {
             // Colliders came, went or changed filters: whatever rested on them looks again.
             _shapeVersion = _physics.ShapeVersion;
-            _tableVersion = LayerTable.Version;
+            _tableVersion = _physics.Layers.Version;
             Fluid.WakeAll();
         }
         var colliders = _physics.Particles;
@@ -108,7 +108,7 @@ internal sealed class LiquidWorld
         }
         float m = SearchMargin + Fluid.CellSize;
         colliders.Gather(x0 - m, y0 - m, x1 + m, y1 + m);
-        Fluid.Step(dt, Physics2D.gravity, colliders);
+        Fluid.Step(dt, _physics.Settings.Gravity, colliders);
         WriteBack();
         Deliver();
     }

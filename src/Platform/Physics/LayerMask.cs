@@ -13,7 +13,7 @@ public readonly record struct LayerMask(int value)
         int mask = 0;
         foreach (var name in layerNames)
         {
-            int layer = LayerTable.IndexOf(name);
+            int layer = Physics2D.NameToLayer(name);
             if (layer < 0)
             {
                 throw new ArgumentException($"there is no layer named '{name}'", nameof(layerNames));
@@ -23,7 +23,7 @@ public readonly record struct LayerMask(int value)
         return mask;
     }
 
-    public static int NameToLayer(string layerName) => LayerTable.IndexOf(layerName);
+    public static int NameToLayer(string layerName) => Physics2D.NameToLayer(layerName);
 
-    public static string LayerToName(int layer) => LayerTable.NameOf(layer);
+    public static string LayerToName(int layer) => Physics2D.LayerToName(layer);
 }

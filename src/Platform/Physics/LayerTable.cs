@@ -3,22 +3,22 @@ using System.Text.Json;
 namespace Vantok.Platform.Physics;
 
 /// <summary>
-/// The 32 layer names and the layer-pair collision table. Process-wide on purpose: a switch made
-/// during one scene stays in force in the next one and in any later engine, until switched back.
+/// The 32 layer names and the layer-pair collision table of one physics world. The names are
+/// named once for the engine; the pairs start colliding with every scene (see <see cref="CollideAll"/>).
 /// </summary>
-internal static class LayerTable
+internal sealed class LayerTable
 {
     public const int Count = 32;
 
     private static readonly string[] BuiltInNames = BuildBuiltIns();
 
-    private static readonly string[] Names = (string[])BuiltInNames.Clone();
+    private readonly string[] Names = (string[])BuiltInNames.Clone();
 
     // Bit b of Collides[a] is set when layer a collides with layer b; kept symmetric.
-    private static readonly uint[] Collides = AllColliding();
+    private readonly uint[] Collides = AllColliding();
 
-    /// <summary>Bumped on every change of the collision table; worlds re-filter when it moves.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Bumped on every change of the collision table; the world re-filters when it moves.</summary>
+    public int Version { get; private set; }
 
     private static string[] BuildBuiltIns()
     {
@@ -39,9 +39,9 @@ internal static class LayerTable
         return table;
     }
 
-    public static string NameOf(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
+    public string NameOf(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
 
-    public static int IndexOf(string name)
+    public int IndexOf(string name)
     {
         if (string.IsNullOrEmpty(name))
         {
@@ -51,7 +51,7 @@ internal static class LayerTable
     }
 
     /// <summary>Replaces every name; index = layer, empty or null = unnamed.</summary>
-    public static void SetNames(IReadOnlyList<string?> names)
+    public void SetNames(IReadOnlyList<string?> names)
     {
         if (names.Count > Count)
         {
@@ -82,7 +82,7 @@ internal static class LayerTable
     }
 
     /// <summary>Reads a JSON array of up to 32 names (index = layer; "" for an unnamed layer).</summary>
-    public static void LoadNames(string json, string source)
+    public void LoadNames(string json, string source)
     {
         List<string?> names;
         try
@@ -118,11 +118,11 @@ internal static class LayerTable
         }
     }
 
-    public static bool Collide(int a, int b) => (Collides[a] & (1u << b)) != 0;
+    public bool Collide(int a, int b) => (Collides[a] & (1u << b)) != 0;
 
-    public static uint MaskOf(int layer) => Collides[layer];
+    public uint MaskOf(int layer) => Collides[layer];
 
-    public static void SetCollide(int a, int b, bool collide)
+    public void SetCollide(int a, int b, bool collide)
     {
         if (Collide(a, b) == collide)
         {
@@ -141,9 +141,13 @@ internal static class LayerTable
         Version++;
     }
 
-    public static void Reset()
+    /// <summary>Every pair colliding again; the names stay.</summary>
+    public void CollideAll()
     {
-        BuiltInNames.CopyTo(Names, 0);
+        if (Array.TrueForAll(Collides, static row => row == uint.MaxValue))
+        {
+            return;
+        }
         Array.Fill(Collides, uint.MaxValue);
         Version++;
     }

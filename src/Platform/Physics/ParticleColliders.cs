@@ -39,6 +39,8 @@ internal sealed class ParticleColliders
     }
 
     private readonly World _world;
+    private readonly LayerTable _layers;
+    private readonly PhysicsSettings _settings;
     private readonly QueryReportFixtureDelegate _collect;
     private Piece[] _pieces = new Piece[32];
     private int _count;
@@ -46,9 +48,11 @@ internal sealed class ParticleColliders
     private float[] _points = new float[256];
     private int _pointCount;
 
-    public ParticleColliders(World world)
+    public ParticleColliders(World world, LayerTable layers, PhysicsSettings settings)
     {
         _world = world;
+        _layers = layers;
+        _settings = settings;
         _collect = Collect;
     }
 
@@ -169,7 +173,7 @@ internal sealed class ParticleColliders
     {
         ref readonly var p = ref _pieces[i];
         uint bit = 1u << layer;
-        return (p.CollidesWith & bit) != 0 && (LayerTable.MaskOf(layer) & p.Categories) != 0;
+        return (p.CollidesWith & bit) != 0 && (_layers.MaskOf(layer) & p.Categories) != 0;
     }
 
     /// <summary>
@@ -330,13 +334,13 @@ internal sealed class ParticleColliders
     /// </summary>
     public bool IsMoving(int i) => _pieces[i].Moving;
 
-    private static bool Moves(Body body)
+    private bool Moves(Body body)
     {
         if (body.BodyType == BodyType.Static || !body.Awake)
         {
             return false;
         }
-        float linear = Physics2D.linearSleepTolerance, angular = Physics2D.angularSleepTolerance * AetherMath.DegToRad;
+        float linear = _settings.LinearSleepTolerance, angular = _settings.AngularSleepTolerance * AetherMath.DegToRad;
         return body.LinearVelocity.LengthSquared() > linear * linear || MathF.Abs(body.AngularVelocity) > angular;
     }
 
@@ -351,7 +355,7 @@ internal sealed class ParticleColliders
         var impulse = new AVector2(jx, jy);
         // A resting body under liquid that merely holds it up stays asleep (its rest is the
         // liquid's rest too); a real push wakes it.
-        float tolerance = Physics2D.linearSleepTolerance;
+        float tolerance = _settings.LinearSleepTolerance;
         if (!body.Awake && impulse.LengthSquared() < tolerance * tolerance * body.Mass * body.Mass)
         {
             return;

@@ -5,8 +5,8 @@ namespace Vantok.Platform.Physics;
 
 /// <summary>
 /// Front of 2D physics: world settings, the layer names and the layer-pair collision table, and
-/// queries against the running engine's world. Settings and tables are process-wide and outlive
-/// scenes and engines; queries go to the world of <see cref="Engine.Current"/>.
+/// queries, all of the world of <see cref="Engine.Current"/>. The names hold for the engine's
+/// life; settings and layer pairs go back to their defaults whenever a scene loads.
 /// </summary>
 public static class Physics2D
 {
@@ -17,27 +17,32 @@ public static class Physics2D
 
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private static Vector2 _gravity = DefaultGravity;
+    private static PhysicsWorld World => PhysicsWorld.Of(Engine.Current);
+
+    private static PhysicsSettings Settings => World.Settings;
+
+    private static LayerTable Layers => World.Layers;
 
     /// <summary>Acceleration of every body with gravity scale 1, in units per second².</summary>
     public static Vector2 gravity
     {
-        get => _gravity;
-        set
-        {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
-            {
-                throw new ArgumentOutOfRangeException(nameof(gravity), value, "gravity must be finite");
-            }
-            _gravity = value;
-        }
+        get => Settings.Gravity;
+        set => Settings.Gravity = value;
     }
 
     /// <summary>Ray casts and point tests also find triggers.</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool queriesHitTriggers
+    {
+        get => Settings.QueriesHitTriggers;
+        set => Settings.QueriesHitTriggers = value;
+    }
 
     /// <summary>A ray that starts inside a collider hits it at distance 0.</summary>
-    public static bool queriesStartInColliders { get; set; } = true;
+    public static bool queriesStartInColliders
+    {
+        get => Settings.QueriesStartInColliders;
+        set => Settings.QueriesStartInColliders = value;
+    }
 
     /// <summary>
     /// On: every dynamic body is swept against static and kinematic ones, so a fast one cannot pass
@@ -45,76 +50,75 @@ public static class Physics2D
     /// bodies set to <see cref="CollisionDetectionMode2D.Continuous"/> are swept; floors and walls
     /// at least 0.6 thick keep falling drops in.
     /// </summary>
-    public static bool continuousPhysics { get; set; }
+    public static bool continuousPhysics
+    {
+        get => Settings.ContinuousPhysics;
+        set => Settings.ContinuousPhysics = value;
+    }
 
     /// <summary>
     /// A body slower than this (units per second) and <see cref="angularSleepTolerance"/> for
     /// <see cref="timeToSleep"/> falls asleep until something touches or moves it.
     /// </summary>
-    public static float linearSleepTolerance { get; set; } = DefaultLinearSleepTolerance;
+    public static float linearSleepTolerance
+    {
+        get => Settings.LinearSleepTolerance;
+        set => Settings.LinearSleepTolerance = value;
+    }
 
     /// <summary>Degrees per second; see <see cref="linearSleepTolerance"/>.</summary>
-    public static float angularSleepTolerance { get; set; } = DefaultAngularSleepTolerance;
+    public static float angularSleepTolerance
+    {
+        get => Settings.AngularSleepTolerance;
+        set => Settings.AngularSleepTolerance = value;
+    }
 
     /// <summary>Seconds; see <see cref="linearSleepTolerance"/>.</summary>
-    public static float timeToSleep { get; set; } = DefaultTimeToSleep;
-
-    private const float DefaultLinearSleepTolerance = 0.05f;
-    private const float DefaultAngularSleepTolerance = 5f;
-    private const float DefaultTimeToSleep = 0.25f;
+    public static float timeToSleep
+    {
+        get => Settings.TimeToSleep;
+        set => Settings.TimeToSleep = value;
+    }
 
     // ---- layers ----
 
     /// <summary>The layer's name, or "" for an unnamed layer or an index outside 0 to 31.</summary>
-    public static string LayerToName(int layer) => LayerTable.NameOf(layer);
+    public static string LayerToName(int layer) => Layers.NameOf(layer);
 
     /// <summary>The layer of that name, or -1.</summary>
-    public static int NameToLayer(string name) => LayerTable.IndexOf(name);
+    public static int NameToLayer(string name) => Layers.IndexOf(name);
 
-    /// <summary>Names the 32 layers (index = layer; null or "" leaves one unnamed). Meant to be set once, at start-up, from data.</summary>
-    public static void SetLayerNames(IReadOnlyList<string?> names) => LayerTable.SetNames(names);
+    /// <summary>Names the 32 layers (index = layer; null or "" leaves one unnamed). Meant to be set once per engine, at start-up, from data.</summary>
+    public static void SetLayerNames(IReadOnlyList<string?> names) => Layers.SetNames(names);
 
     /// <summary>Names the layers from a JSON array of names; a bad table is a <see cref="FormatException"/> naming <paramref name="source"/>.</summary>
-    public static void LoadLayerNames(string json, string source) => LayerTable.LoadNames(json, source);
+    public static void LoadLayerNames(string json, string source) => Layers.LoadNames(json, source);
 
-    /// <summary>Switches collisions between two layers off (or back on). Kept across scene loads and engines.</summary>
+    /// <summary>Switches collisions between two layers off (or back on) until the next scene loads.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
         LayerTable.CheckLayer(layer1, nameof(layer1));
         LayerTable.CheckLayer(layer2, nameof(layer2));
-        LayerTable.SetCollide(layer1, layer2, !ignore);
+        Layers.SetCollide(layer1, layer2, !ignore);
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)
     {
         LayerTable.CheckLayer(layer1, nameof(layer1));
         LayerTable.CheckLayer(layer2, nameof(layer2));
-        return !LayerTable.Collide(layer1, layer2);
+        return !Layers.Collide(layer1, layer2);
     }
 
     /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
     public static int GetLayerCollisionMask(int layer)
     {
         LayerTable.CheckLayer(layer, nameof(layer));
-        return unchecked((int)LayerTable.MaskOf(layer));
-    }
-
-    /// <summary>Back to the start state: built-in layer names, every pair colliding, default settings. For tests and tools.</summary>
-    public static void ResetToDefaults()
-    {
-        LayerTable.Reset();
-        _gravity = DefaultGravity;
-        queriesHitTriggers = true;
-        queriesStartInColliders = true;
-        continuousPhysics = false;
-        linearSleepTolerance = DefaultLinearSleepTolerance;
-        angularSleepTolerance = DefaultAngularSleepTolerance;
-        timeToSleep = DefaultTimeToSleep;
+        return unchecked((int)Layers.MaskOf(layer));
     }
 
     // ---- queries ----
 
-    private static PhysicsQueries Queries => PhysicsWorld.Of(Engine.Current).Queries;
+    private static PhysicsQueries Queries => World.Queries;
 
     /// <summary>
     /// The nearest collider on the ray within <paramref name="distance"/> on the given layers. A
@@ -142,5 +146,5 @@ public static class Physics2D
         Queries.OverlapCircleAll(point, radius, layerMask);
 
     /// <summary>Takes the moves, scales and layers that code has changed since the last step, so queries see them now.</summary>
-    public static void SyncTransforms() => PhysicsWorld.Of(Engine.Current).SyncTransforms();
+    public static void SyncTransforms() => World.SyncTransforms();
 }

@@ -17,6 +17,7 @@ internal sealed class PhysicsQueries
     public const float MaxRayLength = 10_000f;
 
     private readonly World _world;
+    private readonly PhysicsSettings _settings;
     private readonly RayCastReportFixtureDelegate _nearestCallback;
     private readonly RayCastReportFixtureDelegate _allCallback;
     private readonly QueryReportFixtureDelegate _pointCallback;
@@ -33,9 +34,10 @@ internal sealed class PhysicsQueries
     private readonly List<Collider2D> _found = new();
     private bool _collectAll;
 
-    public PhysicsQueries(World world)
+    public PhysicsQueries(World world, PhysicsSettings settings)
     {
         _world = world;
+        _settings = settings;
         _nearestCallback = ReportNearest;
         _allCallback = ReportAll;
         _pointCallback = ReportPoint;
@@ -48,7 +50,7 @@ internal sealed class PhysicsQueries
         {
             return default;
         }
-        if (Physics2D.queriesStartInColliders || dir == Vector2.Zero)
+        if (_settings.QueriesStartInColliders || dir == Vector2.Zero)
         {
             var inside = OverlapPoint(origin, layerMask);
             if (inside is not null)
@@ -81,7 +83,7 @@ internal sealed class PhysicsQueries
             return Array.Empty<RaycastHit2D>();
         }
         var hits = new List<RaycastHit2D>();
-        if (Physics2D.queriesStartInColliders || dir == Vector2.Zero)
+        if (_settings.QueriesStartInColliders || dir == Vector2.Zero)
         {
             foreach (var inside in OverlapPointAll(origin, layerMask))
             {
@@ -180,7 +182,7 @@ internal sealed class PhysicsQueries
     private bool Accepts(Fixture fixture) =>
         fixture.Tag is Collider2D c
         && (_mask & (1 << c.PhysicsLayer)) != 0
-        && (Physics2D.queriesHitTriggers || !fixture.IsSensor);
+        && (_settings.QueriesHitTriggers || !fixture.IsSensor);
 
     private float ReportNearest(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {

@@ -10,7 +10,9 @@ namespace Vantok.Platform.Physics;
 
 /// <summary>
 /// The 2D world of one engine: made on first use, stepped once per fixed step after every
-/// FixedUpdate. A step: apply layer-table switches and changed layers and scales → take transforms
+/// FixedUpdate. It owns the layer table and the settings; when a scene is unloaded, the layer
+/// pairs and settings go back to their defaults, so a switch made during one scene ends with it
+/// (the layer names stay). A step: apply layer-table switches and changed layers and scales → take transforms
 /// moved by code → forces of gravity scale, frozen axes, kinematic moves → the engine step →
 /// write bodies back to transforms → contacts to the components. User code never runs inside the
 /// engine step (the world is locked only there), so creating, removing and changing bodies from
@@ -35,24 +37,35 @@ internal sealed class PhysicsWorld
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World(Physics2D.gravity.ToAether());
+        _world = new World(Settings.Gravity.ToAether());
         // One thread, always: the same inputs give the same results.
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        _tableVersion = LayerTable.Version;
+        _tableVersion = Layers.Version;
         _contacts = new ContactEvents(_world);
         _world.ContactManager.EndContact = WakeSeparated;
-        Queries = new PhysicsQueries(_world);
+        Queries = new PhysicsQueries(_world, Settings);
         engine.AddSystem(FramePhase.PhysicsStep, Step);
+        engine.Scenes.SceneUnloaded += _ => ToDefaults();
     }
 
     public static PhysicsWorld Of(Engine engine) => engine.GetService(static e => new PhysicsWorld(e));
 
     public PhysicsQueries Queries { get; }
 
+    public LayerTable Layers { get; } = new();
+
+    public PhysicsSettings Settings { get; } = new();
+
+    private void ToDefaults()
+    {
+        Layers.CollideAll();
+        Settings.Reset();
+    }
+
     /// <summary>The colliders as a particle solver sees them (made on first use).</summary>
-    public ParticleColliders Particles => _particles ??= new ParticleColliders(_world);
+    public ParticleColliders Particles => _particles ??= new ParticleColliders(_world, Layers, Settings);
 
     private ParticleColliders? _particles;
 
@@ -249,7 +262,7 @@ internal sealed class PhysicsWorld
         return _shapes;
     }
 
-    private static void AddFixtures(Collider2D c, List<Shape> shapes)
+    private void AddFixtures(Collider2D c, List<Shape> shapes)
     {
         var body = c.Link!.Body;
         foreach (var shape in shapes)
@@ -314,10 +327,10 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>Category = own layer; collides with = that layer's row of the table. Both set: the engine's "all" lacks bit 31.</summary>
-    private static void Filter(Fixture f, int layer)
+    private void Filter(Fixture f, int layer)
     {
         f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)unchecked((int)LayerTable.MaskOf(layer));
+        f.CollidesWith = (Category)unchecked((int)Layers.MaskOf(layer));
     }
 
     private void ApplyFilter(Collider2D c)
@@ -388,8 +401,8 @@ internal sealed class PhysicsWorld
     /// The engine sweeps a pair when either side is a bullet or a non-dynamic body; keeping static
     /// and kinematic bodies out leaves only the bodies set to continuous detection swept.
     /// </summary>
-    internal static void ApplySweep(Body body) =>
-        body.IgnoreCCD = body.BodyType != BodyType.Dynamic && !Physics2D.continuousPhysics;
+    internal void ApplySweep(Body body) =>
+        body.IgnoreCCD = body.BodyType != BodyType.Dynamic && !Settings.ContinuousPhysics;
 
     // ---- 3D point bodies ----
 
@@ -409,17 +422,17 @@ internal sealed class PhysicsWorld
         TakeSceneChanges();
         for (int i = 0; i < _pointBodies.Count; i++)
         {
-            _pointBodies[i].Integrate(dt);
+            _pointBodies[i].Integrate(dt, Settings.Gravity);
         }
-        if (_sweepAll != Physics2D.continuousPhysics)
+        if (_sweepAll != Settings.ContinuousPhysics)
         {
-            _sweepAll = Physics2D.continuousPhysics;
+            _sweepAll = Settings.ContinuousPhysics;
             foreach (var link in _links)
             {
                 ApplySweep(link.Body);
             }
         }
-        var gravity = Physics2D.gravity;
+        var gravity = Settings.Gravity;
         _bullets = 0;
         _awakeBodies = 0;
         for (int i = 0; i < _links.Count; i++)
@@ -450,8 +463,8 @@ internal sealed class PhysicsWorld
 
     private void TakeSceneChanges()
     {
-        bool tableChanged = _tableVersion != LayerTable.Version;
-        _tableVersion = LayerTable.Version;
+        bool tableChanged = _tableVersion != Layers.Version;
+        _tableVersion = Layers.Version;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -625,7 +638,7 @@ internal sealed class PhysicsWorld
     /// and the small rolling inside a pile keeps that from ever happening. A quiet body woken by a
     /// neighbour goes back to sleep at once, so a pile falls asleep once all of it is quiet.
     /// </summary>
-    private static void Rest(BodyLink link, float dt)
+    private void Rest(BodyLink link, float dt)
     {
         var body = link.Body;
         if (!body.SleepingAllowed)
@@ -637,15 +650,15 @@ internal sealed class PhysicsWorld
         {
             return;
         }
-        float lin = Physics2D.linearSleepTolerance;
-        float ang = Physics2D.angularSleepTolerance * AetherMath.DegToRad;
+        float lin = Settings.LinearSleepTolerance;
+        float ang = Settings.AngularSleepTolerance * AetherMath.DegToRad;
         if (body.LinearVelocity.LengthSquared() > lin * lin || MathF.Abs(body.AngularVelocity) > ang)
         {
             link.QuietTime = 0f;
             return;
         }
         link.QuietTime += dt;
-        if (link.QuietTime >= Physics2D.timeToSleep)
+        if (link.QuietTime >= Settings.TimeToSleep)
         {
             body.Awake = false;
         }

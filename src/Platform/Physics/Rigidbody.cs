@@ -93,7 +93,7 @@ public sealed class Rigidbody : Component
 
     protected override void OnDisable() => PhysicsWorld.Of(Engine.Current).Remove(this);
 
-    internal void Integrate(float dt)
+    internal void Integrate(float dt, Vector2 gravity)
     {
         var a = _acceleration;
         _acceleration = Vector3.Zero;
@@ -103,7 +103,7 @@ public sealed class Rigidbody : Component
         }
         if (useGravity)
         {
-            a += new Vector3(Physics2D.gravity, 0f);
+            a += new Vector3(gravity, 0f);
         }
         var v = (velocity + a * dt) * (1f / (1f + dt * _drag));
         velocity = v;

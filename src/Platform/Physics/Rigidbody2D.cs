@@ -445,7 +445,7 @@ public sealed class Rigidbody2D : Component
     internal void ApplyMassAndFlags(Body body)
     {
         body.FixedRotation = freezeRotation;
-        PhysicsWorld.ApplySweep(body);
+        ((BodyLink)body.Tag).Owner.ApplySweep(body);
         body.ResetMassData();
         if (_useAutoMass || body.BodyType != BodyType.Dynamic)
         {

@@ -32,6 +32,9 @@ public sealed class SceneSet
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene's objects are gone and before the next scene's are made.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     /// <summary>Raised with the logged message when a requested scene could not be loaded.</summary>
     public event Action<string>? LoadFailed;
 
@@ -139,6 +142,7 @@ public sealed class SceneSet
             _engine.Lifecycle.DestroyNow(root);
         }
         old.isLoaded = false;
+        SceneUnloaded?.Invoke(old);
         ActiveScene = new Scene(sceneName);
         History.Add(sceneName);
         Log.Info($"scene loaded: {sceneName}");

@@ -43,6 +43,14 @@ public sealed class Template
 
     public override string ToString() => $"template {path}";
 
+    /// <summary>
+    /// A template from text not (yet) in the content folder, checked as if it were the file of
+    /// <paramref name="resourcePath"/>; its nested templates load from the content folder.
+    /// </summary>
+    /// <exception cref="TemplateException">The text is not a valid template.</exception>
+    public static Template Parse(string json, string resourcePath) =>
+        new(resourcePath, TemplateReader.ReadTemplate(json, resourcePath + ".json", ResourcePath.LastName(resourcePath)));
+
     internal static Template Read(string fullPath, string resourcePath) =>
         new(resourcePath, TemplateReader.ReadTemplate(System.IO.File.ReadAllText(fullPath), resourcePath + ".json", ResourcePath.LastName(resourcePath)));
 }

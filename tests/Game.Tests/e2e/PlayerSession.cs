@@ -35,8 +35,6 @@ internal sealed class PlayerSession : IDisposable
     /// <param name="contentFolder">The game package to run; the shipped one when not given.</param>
     public PlayerSession(string dataFolder, int daysLater = 0, string? contentFolder = null)
     {
-        // Layer switches outlive engines; a fresh launch starts from the built-in table.
-        Physics2D.ResetToDefaults();
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = dataFolder,

@@ -47,7 +47,7 @@ public class LavaWaterBodyTests
     }
 
     [Fact]
-    public void Lava_touching_a_gun_burns_it_away_and_switches_weapon_and_lava_apart_until_the_next_level()
+    public void Lava_touching_a_gun_burns_it_away_and_switches_weapon_and_lava_apart()
     {
         using var stage = new LiquidStage();
         int sword = VantokLayers.Layer(VantokLayers.Sword), lavaLayer = VantokLayers.Layer(VantokLayers.Lava);
@@ -64,8 +64,6 @@ public class LavaWaterBodyTests
         Assert.True(gun.IsAlive);
         stage.RunSeconds(2.05f);
         Assert.False(gun.IsAlive);
-        stage.Game.ResetCollision();
-        Assert.False(Physics2D.GetIgnoreLayerCollision(sword, lavaLayer));
     }
 
     [Fact]

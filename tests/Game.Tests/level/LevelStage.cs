@@ -47,7 +47,6 @@ internal sealed class LevelStage : IDisposable
 
     public LevelStage(int playerLevel = 1, LevelType type = LevelType.NONE)
     {
-        Physics2D.ResetToDefaults();
         Progress = new ProgressHost();
         Host.FrameSeconds = Step;
         PlayerMan.Instance.ForceSetLevel(playerLevel);
@@ -135,6 +134,5 @@ internal sealed class LevelStage : IDisposable
     public void Dispose()
     {
         Progress.Dispose();
-        Physics2D.ResetToDefaults();
     }
 }

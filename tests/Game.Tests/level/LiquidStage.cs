@@ -22,7 +22,6 @@ internal sealed class LiquidStage : IDisposable
 
     public LiquidStage()
     {
-        Physics2D.ResetToDefaults();
         _audio.Bridge.Host.FrameSeconds = 0.02f;
         VantokLayers.Install();
         Game = new GameObject("GameManager").AddComponent<VantokGameManager>();
@@ -119,6 +118,5 @@ internal sealed class LiquidStage : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
-        Physics2D.ResetToDefaults();
     }
 }

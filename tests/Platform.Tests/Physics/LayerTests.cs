@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vantok.Platform.Physics;
+using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
+using Vantok.Platform.Tests.Scenes;
 
 namespace Vantok.Platform.Tests.Physics;
 
@@ -78,35 +80,56 @@ public class LayerTests
     }
 
     [Fact]
-    public void A_layer_pair_switch_outlives_the_engine_it_was_made_in()
+    public void A_layer_pair_switch_and_the_settings_last_until_the_next_scene_loads_and_the_names_stay()
     {
-        Physics2D.ResetToDefaults();
-        try
+        var scenes = new CodeSceneSource().Add("Next", () =>
         {
-            using (var first = new HeadlessHost(frameSeconds: PhysicsScene.Step))
-            {
-                Bodies.Floor(layer: 11);
-                first.RunFrames(1);
-                Physics2D.IgnoreLayerCollision(8, 11);
-            }
-
-            using var next = new HeadlessHost(frameSeconds: PhysicsScene.Step);
             Bodies.Floor(layer: 11);
-            var ball = Bodies.Ball("Hero", new Vector2(0f, 1f), 0.25f, layer: 8);
-            next.RunFrames(50);
-            Assert.True(ball.transform.position.Y < -1f);
-            Assert.Equal(~(1 << 11), Physics2D.GetLayerCollisionMask(8));
+            // A switch the next scene makes while it is built is its own and stays.
+            Physics2D.IgnoreLayerCollision(8, 13);
+        });
+        using var scene = new PhysicsScene();
+        scene.Host.Engine.Scenes.Source = scenes;
+        Physics2D.SetLayerNames(GameLayers);
+        // A body kept across the load must meet the next scene's floor again.
+        var kept = Bodies.Ball("Kept", new Vector2(3f, 1f), 0.25f, layer: 8);
+        EngineObject.DontDestroyOnLoad(kept);
+        Bodies.Floor(layer: 11);
+        Physics2D.IgnoreLayerCollision(8, 11);
+        Physics2D.queriesHitTriggers = false;
+        Physics2D.gravity = new Vector2(0f, -3f);
+        scene.Steps(50);
+        Assert.True(kept.transform.position.Y < 0f); // through the floor
 
-            // Switching back, as a new level does, makes them collide again.
-            Physics2D.IgnoreLayerCollision(8, 11, false);
-            var again = Bodies.Ball("Hero 2", new Vector2(3f, 1f), 0.25f, layer: 8);
-            next.RunFrames(50);
-            Assert.Equal(0.25f, again.transform.position.Y, 0.02f);
-        }
-        finally
+        SceneManager.LoadScene("Next");
+        scene.Steps(1);
+        kept.transform.position = new Vector3(3f, 1f, 0f);
+        var ball = Bodies.Ball("Hero", new Vector2(0f, 1f), 0.25f, layer: 8);
+        scene.Steps(60);
+
+        Assert.False(Physics2D.GetIgnoreLayerCollision(8, 11));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(8, 13));
+        Assert.Equal(0.25f, ball.transform.position.Y, 0.02f);
+        Assert.Equal(0.25f, kept.transform.position.Y, 0.02f);
+        Assert.True(Physics2D.queriesHitTriggers);
+        Assert.Equal(Physics2D.DefaultGravity, Physics2D.gravity);
+        Assert.Equal("Lava", Physics2D.LayerToName(11));
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_layer_table_and_settings()
+    {
+        using (var first = new HeadlessHost(frameSeconds: PhysicsScene.Step))
         {
-            Physics2D.ResetToDefaults();
+            Physics2D.SetLayerNames(GameLayers);
+            Physics2D.IgnoreLayerCollision(8, 11);
+            Physics2D.continuousPhysics = true;
         }
+
+        using var next = new HeadlessHost(frameSeconds: PhysicsScene.Step);
+        Assert.Equal(-1, Physics2D.NameToLayer("Hero"));
+        Assert.Equal(-1, Physics2D.GetLayerCollisionMask(8));
+        Assert.False(Physics2D.continuousPhysics);
     }
 
     [Fact]

@@ -7,28 +7,19 @@ using Vantok.Platform.Timing;
 namespace Vantok.Platform.Tests.Physics;
 
 /// <summary>
-/// A headless engine whose frames are exactly one physics step (0.02 s), with the process-wide
-/// physics settings reset before and after.
+/// A headless engine whose frames are exactly one physics step (0.02 s).
 /// </summary>
 public sealed class PhysicsScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public PhysicsScene()
-    {
-        Physics2D.ResetToDefaults();
-        Host = new HeadlessHost(frameSeconds: Step);
-    }
+    public PhysicsScene() => Host = new HeadlessHost(frameSeconds: Step);
 
     public HeadlessHost Host { get; }
 
     public void Steps(int n) => Host.RunFrames(n);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Physics2D.ResetToDefaults();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Test bodies: boxes, balls and a floor in the running engine's scene.</summary>

@@ -105,7 +105,6 @@ public class PileTests
 
         static List<int> Run()
         {
-            Physics2D.ResetToDefaults();
             using var host = new HeadlessHost(frameSeconds: PhysicsScene.Step);
             var drops = Pour(60);
             var pad = Bodies.Box("Pad", new Vector2(0f, -2f), new Vector2(1.2f, 0.3f), RigidbodyType2D.Kinematic);
@@ -125,7 +124,6 @@ public class PileTests
                 state.Add(BitConverter.SingleToInt32Bits(p.Y));
                 state.Add(BitConverter.SingleToInt32Bits(go.transform.angle));
             }
-            Physics2D.ResetToDefaults();
             return state;
         }
     }

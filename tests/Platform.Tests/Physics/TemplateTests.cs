@@ -32,7 +32,6 @@ public class TemplateTests
     [Fact]
     public void Bodies_and_colliders_are_set_up_from_template_fields()
     {
-        Physics2D.ResetToDefaults();
         using var world = TestWorld.WithFiles(new[] { ("Goblin.json", Goblin), ("Ground.json", Ground) });
         Resources.Load<Template>("Ground").Instantiate();
         var goblin = Resources.Load<Template>("Goblin").Instantiate();
@@ -44,13 +43,11 @@ public class TemplateTests
 
         world.Host.RunSeconds(2f);
         Assert.Equal(0.5f, goblin.transform.position.Y, 0.03f);
-        Physics2D.ResetToDefaults();
     }
 
     [Fact]
     public void A_copy_of_a_live_body_stands_where_it_is_placed_and_shapes_its_own_colliders()
     {
-        Physics2D.ResetToDefaults();
         using var world = TestWorld.WithFiles(new[] { ("Goblin.json", Goblin), ("Ground.json", Ground) });
         Resources.Load<Template>("Ground").Instantiate();
         var original = Resources.Load<Template>("Goblin").Instantiate();
@@ -71,6 +68,5 @@ public class TemplateTests
         Assert.Equal(3f, fixedCopy.transform.position.Y);
         Assert.Equal(3f, shelf.transform.position.Y); // a disabled body does not move
         Assert.Null(Physics2D.OverlapPoint(new Vector2(-3f, 3f)));
-        Physics2D.ResetToDefaults();
     }
 }

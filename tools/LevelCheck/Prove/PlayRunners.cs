@@ -40,8 +40,8 @@ public sealed class InProcessRunner(string contentFolder) : IPlayRunner
 /// <summary>
 /// Worker processes (this tool started with <see cref="WorkerArgument"/>), each playing one job
 /// at a time: a job goes out as one JSON line on its input, its result comes back as one line
-/// beginning with <see cref="ResultPrefix"/>. The engine keeps some tables per process, so
-/// plays run side by side in processes, never in threads.
+/// beginning with <see cref="ResultPrefix"/>. The game's managers are one per process (and so
+/// is the physics library's sweep switch), so plays run side by side in processes, never in threads.
 /// </summary>
 public sealed class WorkerPool : IPlayRunner
 {
