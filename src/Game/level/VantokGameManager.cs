@@ -12,7 +12,11 @@ namespace Vantok.Level;
 /// </summary>
 public sealed class VantokGameManager : Component
 {
-    public static VantokGameManager? instance;
+    public static VantokGameManager? instance
+    {
+        get => EngineSlot<VantokGameManager>.Value;
+        private set => EngineSlot<VantokGameManager>.Value = value;
+    }
 
     public bool isGameOver;
 

@@ -7,7 +7,11 @@ public sealed class VantokLevel : Component
 {
     public const string HeroTag = "Hero";
 
-    public static VantokLevel? _instance;
+    public static VantokLevel? _instance
+    {
+        get => EngineSlot<VantokLevel>.Value;
+        private set => EngineSlot<VantokLevel>.Value = value;
+    }
 
     public LevelType levelType;
 

@@ -46,7 +46,6 @@ internal sealed class LevelHost : IDisposable
         TemplateSceneSource.Install(Host.Engine);
         AppsMan.Instance.SelectApp(AppName.Quibbet);
         LogicMan.Instance.StartGame();
-        VantokLevelManager.chosenLevel = null;
     }
 
     public HeadlessHost Host { get; }
@@ -82,7 +81,6 @@ internal sealed class LevelHost : IDisposable
 
     public void Dispose()
     {
-        VantokLevelManager.chosenLevel = null;
         Host.Dispose();
         _content.Dispose();
         try
