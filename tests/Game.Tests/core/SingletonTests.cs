@@ -67,4 +67,19 @@ public class SingletonTests
         using var host = new HeadlessHost();
         Assert.NotSame(old, CounterMan.Instance);
     }
+
+    [Fact]
+    public void Engines_alive_side_by_side_keep_their_own_managers_and_settings()
+    {
+        using var first = new HeadlessHost();
+        var firstMan = CounterMan.Instance;
+        AppConstant.GamePrefix = "Other/";
+        using var second = new HeadlessHost();
+        Assert.NotSame(firstMan, CounterMan.Instance);
+        Assert.Equal("Vantok/", AppConstant.GamePrefix);
+
+        first.RunFrames(1);
+        Assert.Same(firstMan, CounterMan.Instance);
+        Assert.Equal("Other/", AppConstant.GamePrefix);
+    }
 }

@@ -6,8 +6,6 @@ namespace Vantok.Platform.Tests.Scenes;
 
 public class LifecycleTests
 {
-    public LifecycleTests() => Recorder.Journal.Clear();
-
     [Fact]
     public void Hooks_run_in_documented_order_across_frames()
     {
