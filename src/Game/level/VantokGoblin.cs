@@ -87,7 +87,7 @@ public sealed class VantokGoblin : Component
         _rigidbody = GetComponent<Rigidbody2D>();
         _skeleton = transform.childCount > 0 ? transform.GetChild(0).GetComponent<SkeletonAnimation>() : null;
         fireEffect = transform.childCount > 1 ? transform.GetChild(1).gameObject : null;
-        isScorpion = CompareTag("Scorpion");
+        isScorpion = CompareTag(VantokTags.Scorpion);
         StartCoroutine(StartMove());
     }
 
@@ -100,11 +100,11 @@ public sealed class VantokGoblin : Component
         }
         if (_princess is null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
         }
         if (_hero is null)
         {
-            _hero = GameObject.FindWithTag("Hero");
+            _hero = GameObject.FindWithTag(VantokTags.Hero);
         }
         InvokeRepeating(SeekTarget, isScorpion ? ScorpionFirstSeek : GoblinFirstSeek, SeekInterval);
     }
@@ -131,12 +131,12 @@ public sealed class VantokGoblin : Component
         {
             if (isScorpion)
             {
-                _meats = GameObject.FindGameObjectsWithTag("Meat");
+                _meats = GameObject.FindGameObjectsWithTag(VantokTags.Meat);
                 target = _meats.FirstOrDefault(m => Visible(m, MeatYDistance) is not null);
             }
             else
             {
-                _scorpions = GameObject.FindGameObjectsWithTag("Scorpion");
+                _scorpions = GameObject.FindGameObjectsWithTag(VantokTags.Scorpion);
                 target = _scorpions.FirstOrDefault(s => Visible(s, CheckYDistance) is not null);
             }
         }
@@ -292,10 +292,10 @@ public sealed class VantokGoblin : Component
         var other = collision.gameObject;
         switch (other.tag)
         {
-            case "Princess":
+            case VantokTags.Princess:
                 CatchPrincess();
                 break;
-            case "Magma":
+            case VantokTags.Magma:
                 if (isDied)
                 {
                     CheckGameWin();
@@ -305,7 +305,7 @@ public sealed class VantokGoblin : Component
                 fireEffect?.GetComponent<ParticleSystem>()?.Play();
                 Die();
                 break;
-            case "Sword":
+            case VantokTags.Sword:
                 if (MathF.Abs(collision.rigidbody?.velocity.Y ?? 0f) > FallingSwordSpeed)
                 {
                     Die();
@@ -315,37 +315,37 @@ public sealed class VantokGoblin : Component
                     ChangeDirection();
                 }
                 break;
-            case "Bullet" when !isDied:
+            case VantokTags.Bullet when !isDied:
                 AudioPlayer.Instance.PlayEffectByKey("bullet");
                 other.SetActive(false);
                 HeroOf(_hero)?.OnShootGoblin();
                 Die();
                 break;
-            case "Arrow" when !isDied:
+            case VantokTags.Arrow when !isDied:
                 Destroy(other);
                 Die();
                 break;
-            case "Bomb" when !isDied:
+            case VantokTags.Bomb when !isDied:
                 other.GetComponent<VantokBomb>()?.ClearBomb();
                 Die();
                 break;
-            case "Saw":
-            case "ToxicCloud":
+            case VantokTags.Saw:
+            case VantokTags.ToxicCloud:
                 Die();
                 break;
-            case "Chest":
-            case "Rock":
-            case "Weight":
+            case VantokTags.Chest:
+            case VantokTags.Rock:
+            case VantokTags.Weight:
                 if (other.transform.position.Y > transform.position.Y + CrushHeight)
                 {
                     Die();
                 }
-                else if (!other.CompareTag("Rock"))
+                else if (!other.CompareTag(VantokTags.Rock))
                 {
                     ChangeDirection();
                 }
                 break;
-            case "Goblin" when isScorpion && !isDied:
+            case VantokTags.Goblin when isScorpion && !isDied:
                 if (other.GetComponent<VantokGoblin>() is { } goblin)
                 {
                     goblin.SwitchState(PlayerState.Attack);
@@ -358,7 +358,7 @@ public sealed class VantokGoblin : Component
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        if (collision.gameObject.CompareTag(VantokTags.Rock) && !_isWin && !isDied && moveHorizontal != 0f)
         {
             _rigidbody?.AddForce(RockPush);
         }
@@ -366,11 +366,11 @@ public sealed class VantokGoblin : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("WayPoint"))
+        if (other.CompareTag(VantokTags.WayPoint))
         {
             ChangeDirection();
         }
-        else if (isScorpion && other.CompareTag("Meat"))
+        else if (isScorpion && other.CompareTag(VantokTags.Meat))
         {
             CancelInvoke(SeekTarget);
             StartCoroutine(DelayStop(other.gameObject));
@@ -445,7 +445,7 @@ public sealed class VantokGoblin : Component
         SwitchState(PlayerState.Idle);
         if (_princess is not null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
             _princess?.GetComponent<VantokPrincess>()?.SwitchState(VantokPrincess.PlayerState.Die);
         }
         if (VantokLevel._instance?._hero is { } hero)

@@ -137,10 +137,10 @@ public sealed class VantokHero : Component
         Play("idle1", true);
         if (_target is null)
         {
-            _coin = GameObject.FindWithTag("Coin");
-            _sword = GameObject.FindWithTag("Sword");
-            _princess = GameObject.FindWithTag("Princess");
-            _chest = GameObject.FindWithTag("Chest");
+            _coin = GameObject.FindWithTag(VantokTags.Coin);
+            _sword = GameObject.FindWithTag(VantokTags.Sword);
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
+            _chest = GameObject.FindWithTag(VantokTags.Chest);
             _target = _chest ?? _coin ?? _princess;
         }
         _coinSpawner = GameObject.Find("GoalSpawner");
@@ -215,16 +215,16 @@ public sealed class VantokHero : Component
         bool go;
         switch (target.tag)
         {
-            case "Coin":
+            case VantokTags.Coin:
             {
                 bool canGo = CheckCanGo();
                 go = canGo && (ignoreGround || Rests(target)) && hero.Y >= goal.Y - SameLevel;
                 break;
             }
-            case "Princess":
+            case VantokTags.Princess:
                 go = Vector3.Distance(hero, goal) < princessSeekDistance && goal.Y < princessSeekMaxY && CheckCanGo();
                 break;
-            case "Chest":
+            case VantokTags.Chest:
                 go = (ignoreGround || Rests(target)) && hero.Y >= goal.Y - SameLevel && CheckCanGo();
                 break;
             default:
@@ -248,7 +248,7 @@ public sealed class VantokHero : Component
     }
 
     private static bool IsWall(RaycastHit2D hit) =>
-        hit && (hit.collider!.CompareTag("Ground") || hit.collider.CompareTag("Pin"));
+        hit && (hit.collider!.CompareTag(VantokTags.Ground) || hit.collider.CompareTag(VantokTags.Pin));
 
     public void SeekSword()
     {
@@ -267,7 +267,7 @@ public sealed class VantokHero : Component
         foreach (var direction in new[] { -Facing, Facing })
         {
             var hit = Physics2D.Raycast(origin, direction, SwordRayLength, mask);
-            if (hit && hit.collider!.CompareTag("Sword"))
+            if (hit && hit.collider!.CompareTag(VantokTags.Sword))
             {
                 moveHorizontal = hero.X > sword.X ? -1f : 1f;
                 reachTarget = true;
@@ -348,7 +348,7 @@ public sealed class VantokHero : Component
         return true;
     }
 
-    private static bool IsGoblin(GameObject other) => other.CompareTag("Goblin") || other.CompareTag("Scorpion");
+    private static bool IsGoblin(GameObject other) => other.CompareTag(VantokTags.Goblin) || other.CompareTag(VantokTags.Scorpion);
 
     public void ShootBullet()
     {
@@ -389,10 +389,10 @@ public sealed class VantokHero : Component
         var manager = VantokGameManager.instance;
         switch (other.tag)
         {
-            case "Coin":
-            case "Chest":
+            case VantokTags.Coin:
+            case VantokTags.Chest:
                 _isWin = true;
-                if (other.CompareTag("Coin"))
+                if (other.CompareTag(VantokTags.Coin))
                 {
                     CollectKeyOf(other);
                 }
@@ -400,7 +400,7 @@ public sealed class VantokHero : Component
                 manager?.GameWin();
                 AudioPlayer.Instance.PlayEffectByKey("coin_drop");
                 break;
-            case "Sword":
+            case VantokTags.Sword:
                 hasWeapon = true;
                 moveHorizontal = 0f;
                 Play("get_gun", false);
@@ -409,17 +409,17 @@ public sealed class VantokHero : Component
                 Destroy(other);
                 _sword = null;
                 break;
-            case "Goblin":
-            case "Scorpion":
+            case VantokTags.Goblin:
+            case VantokTags.Scorpion:
                 MeetGoblin(other);
                 break;
-            case "Princess":
+            case VantokTags.Princess:
                 _isWin = true;
                 SwitchState(PlayerState.Win);
                 moveHorizontal = 0f;
                 manager?.GameWin();
                 break;
-            case "Magma":
+            case VantokTags.Magma:
                 isDied = true;
                 AudioPlayer.Instance.PlayEffectByKey("meet");
                 SwitchState(PlayerState.Die);
@@ -427,26 +427,26 @@ public sealed class VantokHero : Component
                 Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
                 manager?.GameOver(DieReason.Hero);
                 break;
-            case "Saw":
+            case VantokTags.Saw:
                 Die();
                 break;
-            case "Arrow":
+            case VantokTags.Arrow:
                 Die();
                 Destroy(other);
                 break;
-            case "Bomb":
+            case VantokTags.Bomb:
                 isDied = true;
                 SwitchState(PlayerState.Die);
                 other.GetComponentInParent<VantokBomb>()?.ClearBomb();
                 manager?.GameOver(DieReason.Hero);
                 break;
-            case "ToxicCloud":
+            case VantokTags.ToxicCloud:
                 isDied = true;
                 SwitchState(PlayerState.Die);
                 Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
                 manager?.GameOver(DieReason.Hero);
                 break;
-            case "Weight":
+            case VantokTags.Weight:
                 if (other.transform.position.Y > transform.position.Y + WeightAbove)
                 {
                     Die();
@@ -499,7 +499,7 @@ public sealed class VantokHero : Component
     protected override void OnCollisionStay2D(Collision2D collision)
     {
         // Stones in his way lift him over them.
-        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        if (collision.gameObject.CompareTag(VantokTags.Rock) && !_isWin && !isDied && moveHorizontal != 0f)
         {
             _rigidbody?.AddForce(new Vector2(0f, ClimbForce));
         }

@@ -87,7 +87,7 @@ public sealed class VantokPrincess : Component
     {
         // The hero's own handler may have won the level a moment earlier in the same step;
         // she cheers all the same.
-        if (other.CompareTag("Hero") && !isDied && (!LevelEnded || other.GetComponent<VantokHero>() is { _isWin: true }))
+        if (other.CompareTag(VantokTags.Hero) && !isDied && (!LevelEnded || other.GetComponent<VantokHero>() is { _isWin: true }))
         {
             _isWin = true;
             SwitchState(PlayerState.Win);
@@ -99,7 +99,7 @@ public sealed class VantokPrincess : Component
         }
         switch (other.tag)
         {
-            case "Magma":
+            case VantokTags.Magma:
                 isDied = true;
                 SwitchState(PlayerState.Die);
                 AudioPlayer.Instance.PlayEffectByKey("meet");
@@ -107,25 +107,25 @@ public sealed class VantokPrincess : Component
                 Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
                 Lose();
                 break;
-            case "ToxicCloud":
+            case VantokTags.ToxicCloud:
                 isDied = true;
                 SwitchState(PlayerState.Die);
                 Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
                 Lose();
                 break;
-            case "Weight":
-            case "Rock":
-            case "Saw":
+            case VantokTags.Weight:
+            case VantokTags.Rock:
+            case VantokTags.Saw:
                 if (other.transform.position.Y > transform.position.Y + CrushAbove)
                 {
                     Die();
                 }
                 break;
-            case "Arrow":
+            case VantokTags.Arrow:
                 Destroy(other);
                 Die();
                 break;
-            case "Bomb":
+            case VantokTags.Bomb:
                 Die();
                 other.GetComponentInParent<VantokBomb>()?.ClearBomb();
                 break;

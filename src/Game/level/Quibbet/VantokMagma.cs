@@ -6,6 +6,7 @@ using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Timing;
+using Vantok.Level;
 
 namespace Quibbet;
 
@@ -36,11 +37,11 @@ public sealed class VantokMagma : Component
 
     public void OnParticleCollisionEnter(GameObject obj1, GameObject obj2)
     {
-        if (obj1.CompareTag("PullCoins") || obj2.CompareTag("PullCoins") || obj1.CompareTag("Water") || obj2.CompareTag("Water"))
+        if (obj1.CompareTag(VantokTags.PullCoins) || obj2.CompareTag(VantokTags.PullCoins) || obj1.CompareTag(VantokTags.Water) || obj2.CompareTag(VantokTags.Water))
         {
             StartCoroutine(CreateSmoke(obj1.transform));
         }
-        if ((obj1.CompareTag("Water") && obj2.CompareTag("Magma")) || (obj1.CompareTag("Magma") && obj2.CompareTag("Water")))
+        if ((obj1.CompareTag(VantokTags.Water) && obj2.CompareTag(VantokTags.Magma)) || (obj1.CompareTag(VantokTags.Magma) && obj2.CompareTag(VantokTags.Water)))
         {
             StartCoroutine(StopWaterAndMagmaAudio());
         }
