@@ -33,7 +33,6 @@ public sealed class VantokGoblin : Component
     private const float GoblinFirstSeek = 2f;
     private const float StartMoveDelay = 1.5f;
     private const float MeatYDistance = 1f;
-    private const float CrushHeight = 0.3f;
     private const float FallingSwordSpeed = 0.01f;
     private const float RemoveDelay = 1.5f;
     private const float CatchDelay = 0.3f;
@@ -290,20 +289,16 @@ public sealed class VantokGoblin : Component
             return;
         }
         var other = collision.gameObject;
+        var hazard = Hazards.Goblin.Of(other, transform);
+        if (hazard != Hazard.None)
+        {
+            Hit(hazard, other);
+            return;
+        }
         switch (other.tag)
         {
             case VantokTags.Princess:
                 CatchPrincess();
-                break;
-            case VantokTags.Magma:
-                if (isDied)
-                {
-                    CheckGameWin();
-                    break;
-                }
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-                Die();
                 break;
             case VantokTags.Sword:
                 if (MathF.Abs(collision.rigidbody?.velocity.Y ?? 0f) > FallingSwordSpeed)
@@ -315,35 +310,10 @@ public sealed class VantokGoblin : Component
                     ChangeDirection();
                 }
                 break;
-            case VantokTags.Bullet when !isDied:
-                AudioPlayer.Instance.PlayEffectByKey("bullet");
-                other.SetActive(false);
-                HeroOf(_hero)?.OnShootGoblin();
-                Die();
-                break;
-            case VantokTags.Arrow when !isDied:
-                Destroy(other);
-                Die();
-                break;
-            case VantokTags.Bomb when !isDied:
-                other.GetComponent<VantokBomb>()?.ClearBomb();
-                Die();
-                break;
-            case VantokTags.Saw:
-            case VantokTags.ToxicCloud:
-                Die();
-                break;
+            // Beside it rather than above: a chest or a weight turns it, a stone does not.
             case VantokTags.Chest:
-            case VantokTags.Rock:
             case VantokTags.Weight:
-                if (other.transform.position.Y > transform.position.Y + CrushHeight)
-                {
-                    Die();
-                }
-                else if (!other.CompareTag(VantokTags.Rock))
-                {
-                    ChangeDirection();
-                }
+                ChangeDirection();
                 break;
             case VantokTags.Goblin when isScorpion && !isDied:
                 if (other.GetComponent<VantokGoblin>() is { } goblin)
@@ -354,6 +324,36 @@ public sealed class VantokGoblin : Component
                 Die();
                 break;
         }
+    }
+
+    /// <summary>A hazard touched: what it was decides what goes with the death.</summary>
+    private void Hit(Hazard hazard, GameObject by)
+    {
+        switch (hazard)
+        {
+            case Hazard.Burns when isDied:
+                CheckGameWin();
+                return;
+            case Hazard.Burns:
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                break;
+            // A spent bullet, arrow or bomb is left alone by a goblin that is dead already.
+            case Hazard.Shoots or Hazard.Pierces or Hazard.Explodes when isDied:
+                return;
+            case Hazard.Shoots:
+                AudioPlayer.Instance.PlayEffectByKey("bullet");
+                by.SetActive(false);
+                HeroOf(_hero)?.OnShootGoblin();
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+            case Hazard.Explodes:
+                by.GetComponent<VantokBomb>()?.ClearBomb();
+                break;
+        }
+        Die();
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)

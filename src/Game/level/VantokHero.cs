@@ -49,7 +49,6 @@ public sealed class VantokHero : Component
     private const float WallRayLength = 0.1f;
     private const float SwordRayLength = 3f;
     private const float SameLevel = 0.5f;
-    private const float WeightAbove = 0.3f;
     private const float ClimbForce = 150f;
     private const float AttackTime = 0.5f;
 
@@ -386,6 +385,12 @@ public sealed class VantokHero : Component
         {
             return;
         }
+        var hazard = Hazards.Hero.Of(other, transform);
+        if (hazard != Hazard.None)
+        {
+            Die(hazard, other);
+            return;
+        }
         var manager = VantokGameManager.instance;
         switch (other.tag)
         {
@@ -419,46 +424,34 @@ public sealed class VantokHero : Component
                 moveHorizontal = 0f;
                 manager?.GameWin();
                 break;
-            case VantokTags.Magma:
-                isDied = true;
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                SwitchState(PlayerState.Die);
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
-                manager?.GameOver(DieReason.Hero);
-                break;
-            case VantokTags.Saw:
-                Die();
-                break;
-            case VantokTags.Arrow:
-                Die();
-                Destroy(other);
-                break;
-            case VantokTags.Bomb:
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                other.GetComponentInParent<VantokBomb>()?.ClearBomb();
-                manager?.GameOver(DieReason.Hero);
-                break;
-            case VantokTags.ToxicCloud:
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
-                manager?.GameOver(DieReason.Hero);
-                break;
-            case VantokTags.Weight:
-                if (other.transform.position.Y > transform.position.Y + WeightAbove)
-                {
-                    Die();
-                }
-                break;
         }
     }
 
-    private void Die()
+    /// <summary>His one way to die: what killed him decides what goes with it.</summary>
+    private void Die(Hazard hazard, GameObject? by = null)
     {
         isDied = true;
+        if (hazard == Hazard.Burns)
+        {
+            AudioPlayer.Instance.PlayEffectByKey("meet");
+        }
         SwitchState(PlayerState.Die);
+        switch (hazard)
+        {
+            case Hazard.Burns:
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                break;
+            case Hazard.Poisons:
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                break;
+            case Hazard.Explodes:
+                by?.GetComponentInParent<VantokBomb>()?.ClearBomb();
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+        }
         VantokGameManager.instance?.GameOver(DieReason.Hero);
     }
 
@@ -489,10 +482,8 @@ public sealed class VantokHero : Component
         }
         else
         {
-            isDied = true;
             goblin?.SwitchState(VantokGoblin.PlayerState.Attack);
-            SwitchState(PlayerState.Die);
-            VantokGameManager.instance?.GameOver(DieReason.Hero);
+            Die(Hazard.Kills);
         }
     }
 

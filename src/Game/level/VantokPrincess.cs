@@ -22,8 +22,6 @@ public sealed class VantokPrincess : Component
     }
 
     /// <summary>How far above her origin a weight, stone or saw must be to crush her.</summary>
-    private const float CrushAbove = 0.5f;
-
     public SkeletonAnimation? _skeleton;
     public Rigidbody2D? _rigidbody;
 
@@ -97,46 +95,37 @@ public sealed class VantokPrincess : Component
         {
             return;
         }
-        switch (other.tag)
+        var hazard = Hazards.Princess.Of(other, transform);
+        if (hazard != Hazard.None)
         {
-            case VantokTags.Magma:
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                Burn();
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
-                Lose();
-                break;
-            case VantokTags.ToxicCloud:
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
-                Lose();
-                break;
-            case VantokTags.Weight:
-            case VantokTags.Rock:
-            case VantokTags.Saw:
-                if (other.transform.position.Y > transform.position.Y + CrushAbove)
-                {
-                    Die();
-                }
-                break;
-            case VantokTags.Arrow:
-                Destroy(other);
-                Die();
-                break;
-            case VantokTags.Bomb:
-                Die();
-                other.GetComponentInParent<VantokBomb>()?.ClearBomb();
-                break;
+            Die(hazard, other);
         }
     }
 
-    private void Die()
+    /// <summary>Her one way to die: what killed her decides what goes with it.</summary>
+    private void Die(Hazard hazard, GameObject by)
     {
         isDied = true;
         SwitchState(PlayerState.Die);
+        switch (hazard)
+        {
+            case Hazard.Burns:
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                Burn();
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                break;
+            case Hazard.Poisons:
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+        }
         Lose();
+        if (hazard == Hazard.Explodes)
+        {
+            by.GetComponentInParent<VantokBomb>()?.ClearBomb();
+        }
     }
 
     private static void Lose() => VantokGameManager.instance?.GameOver(DieReason.Princess);
