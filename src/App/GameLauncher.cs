@@ -10,10 +10,10 @@ using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Window;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 using Vantok.Screens;
 using Vantok.Tools.LevelEditor.Window;
 

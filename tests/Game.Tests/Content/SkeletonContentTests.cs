@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Vantok.Platform.Animation;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;
 
 namespace Vantok.Game.Tests.Content;

@@ -5,6 +5,7 @@ using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Core;
 using Vantok.Platform.Json;
 using Vantok.Platform.Native;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Testing;
