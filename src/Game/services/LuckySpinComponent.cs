@@ -34,7 +34,7 @@ public sealed class LuckySpinComponent : Component
     {
         var slot = DialogTemplate.Instantiate<LuckySpinComponent>(VIEW_PATH);
         slot.InitWith(multi, range, endCallback);
-        DialogManager.Instance.Popup(slot.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(slot.gameObject);
         return slot;
     }
 
