@@ -30,6 +30,7 @@ public sealed class VantokMagma : Component
 
     private readonly StreamSound _sound = new("magma");
     private DropSpawner? _spawner;
+    private bool _smoked;
 
     protected override void Awake() => _spawner = GetComponent<DropSpawner>();
 
@@ -47,14 +48,15 @@ public sealed class VantokMagma : Component
         }
     }
 
-    /// <summary>One smoke puff per stream: once the template is loaded, later calls end at once.</summary>
+    /// <summary>One smoke puff per stream: after the first, later calls end at once.</summary>
     public IEnumerator CreateSmoke(Transform tt)
     {
-        if (smokePrefab is not null)
+        if (_smoked)
         {
             yield break;
         }
-        smokePrefab = Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/FogItem");
+        _smoked = true;
+        smokePrefab ??= Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/FogItem");
         var smoke = Templates.Instantiate(smokePrefab, transform.parent);
         smoke.transform.localScale = Vector3.One;
         smoke.transform.position = tt.position - new Vector3(0f, SMOKE_DROP, 0f);
