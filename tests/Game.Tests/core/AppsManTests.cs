@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Vantok.Audio;
 using Vantok.Core;
@@ -69,7 +70,7 @@ internal sealed class RegistryHost : IDisposable
         int mark = Lines.Count;
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
         var line = Lines.Skip(mark).Select(l => l.Text).Single(t => t.StartsWith("AdsManager showInterstitial", StringComparison.Ordinal));
-        return int.Parse(Regex.Match(line, @"interval:(\d+),").Groups[1].Value) / 1000;
+        return int.Parse(Regex.Match(line, @"interval:(\d+),").Groups[1].Value, CultureInfo.InvariantCulture) / 1000;
     }
 
     /// <summary>The stored play-count record.</summary>

@@ -43,7 +43,9 @@ internal sealed class LevelHost : IDisposable
         AndroidUtils.Instance.Bind(Native);
         // Binding reports the unconfigured layer it replaces; tests start clean.
         Lines.Clear();
+#pragma warning disable CA2000 // the engine owns the store and disposes it with itself
         PlayerPrefs.Use(new KeyValueStore(Path.Combine(_data, "store"), Log.Warning, Log.Error));
+#pragma warning restore CA2000
         TemplateSceneSource.Install(Host.Engine);
         AppsMan.Instance.SelectApp(AppName.Quibbet);
         LogicMan.Instance.StartGame();

@@ -57,7 +57,7 @@ public class LifecycleTests
         Recorder.Journal.Clear();
         r.enabled = true;
         host.RunFrames(1);
-        Assert.Equal(new[] { "d.OnEnable", "d.Start", "d.Update", "d.LateUpdate" }, Recorder.Journal.Where(l => !l.EndsWith("FixedUpdate")));
+        Assert.Equal(new[] { "d.OnEnable", "d.Start", "d.Update", "d.LateUpdate" }, Recorder.Journal.Where(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]
