@@ -1,5 +1,4 @@
 using System.Reflection;
-using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;
@@ -14,18 +13,11 @@ using Resources = Vantok.Platform.Resources.Resources;
 /// </summary>
 public sealed class TemplateReferenceTests : IDisposable
 {
-    private static readonly string ContentRoot = ContentLocator.Find();
-
     private static readonly Assembly GameCode = typeof(Vantok.Core.TTEventDispatcher).Assembly;
 
     private readonly HeadlessHost _host = new();
 
-    public static TheoryData<string> Templates() => new(
-        new[] { "Vantok/Prefabs", "Prefabs" }
-            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(ContentRoot, folder), "*.json", SearchOption.AllDirectories))
-            .Select(file => Path.GetRelativePath(ContentRoot, file)[..^".json".Length].Replace('\\', '/'))
-            .Where(path => !path.EndsWith(".solution", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal));
+    public static TheoryData<string> Templates() => new(ShippedTemplates.Paths());
 
     [Theory]
     [MemberData(nameof(Templates))]
