@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Vantok.Audio;
-using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Tweening;
 using Vantok.Platform.UI;
 
-namespace Vantok.Services;
+namespace Vantok.Dialogs;
 
 /// <summary>
 /// Reveals a multiplier the caller has already drawn, like a slot machine: random values of a
