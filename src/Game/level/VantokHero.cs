@@ -49,7 +49,6 @@ public sealed class VantokHero : Component
     private const float WallRayLength = 0.1f;
     private const float SwordRayLength = 3f;
     private const float SameLevel = 0.5f;
-    private const float ClimbForce = 150f;
     private const float AttackTime = 0.5f;
 
     public SkeletonAnimation? _skeleton;
@@ -182,6 +181,7 @@ public sealed class VantokHero : Component
                 break;
             case PlayerState.Die:
                 Play(hasWeapon ? "dead_gun" : "dead", false);
+                GetComponent<VantokLyingShape>()?.LieDown();
                 AudioPlayer.Instance.PlayEffectByKey("fail");
                 break;
             case PlayerState.Win:
@@ -492,7 +492,7 @@ public sealed class VantokHero : Component
         // Stones in his way lift him over them.
         if (collision.gameObject.CompareTag(VantokTags.Rock) && !_isWin && !isDied && moveHorizontal != 0f)
         {
-            _rigidbody?.AddForce(new Vector2(0f, ClimbForce));
+            StoneClimb.Lift(_rigidbody);
         }
     }
 
