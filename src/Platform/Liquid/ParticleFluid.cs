@@ -123,6 +123,16 @@ internal sealed class ParticleFluid
         Wake(i);
     }
 
+    /// <summary>Puts particle i at a place (code moved its drop), keeping its velocity; it and the liquid there wake.</summary>
+    public void MoveTo(int i, Vector2 at)
+    {
+        _x[i] = _px[i] = at.X;
+        _y[i] = _py[i] = at.Y;
+        Wake(i);
+        float m = _cell;
+        WakeIn(at.X - m, at.Y - m, at.X + m, at.Y + m);
+    }
+
     public float GravityScale(int i) => _gravity[i];
 
     public void SetGravityScale(int i, float scale)

@@ -153,4 +153,24 @@ public class ParticleFluidTests
         Assert.Equal(10, journal.Count);
         Assert.All(drops, d => Assert.False(d.isAwake));
     }
+
+    [Fact]
+    public void A_drop_moved_by_code_goes_there_and_falls_back_into_its_resting_pool()
+    {
+        using var scene = new PhysicsScene();
+        Container(2f, -2f);
+        var drops = Heap(40, 9, 0f, -1.9f);
+        scene.Steps(300);
+        Assert.All(drops, d => Assert.False(d.isAwake));
+        float surface = drops.Max(d => At(d).Y);
+
+        var moved = drops[0];
+        moved.transform.position = new Vector3(0.3f, surface + 1.5f, 0f);
+        scene.Steps(1);
+        Assert.True(At(moved).Y > surface + 1.4f, $"the moved drop went back to {At(moved)}");
+        Assert.InRange(At(moved).X, 0.25f, 0.35f);
+
+        scene.Steps(200);
+        Assert.True(At(moved).Y < surface + 0.2f, $"the moved drop hangs at {At(moved)}");
+    }
 }
