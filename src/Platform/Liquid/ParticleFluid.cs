@@ -67,6 +67,16 @@ internal sealed class ParticleFluid
     private const float MaxImpactSpeed = 2f;
     /// <summary>Largest push of one pair in one substep, in drop radii.</summary>
     private const float MaxPush = 0.15f;
+    /// <summary>
+    /// For this long after joining, the pressure parts a particle from its neighbours without
+    /// giving it speed: drops made on top of each other step apart instead of bursting.
+    /// </summary>
+    private const float CalmSeconds = 0.3f;
+    /// <summary>
+    /// A particle joins crowded above this share of its rest density (a heap laid in touching
+    /// rows does not); it and the particles joining with it around it are calm.
+    /// </summary>
+    private const float CrowdedDensity = 1.3f;
 
     private readonly List<LiquidKind> _kinds = new();
     private int _count;
@@ -74,6 +84,11 @@ internal sealed class ParticleFluid
     private float[] _radius = [], _reach = [], _rho = [], _rhoNear = [];
     private int[] _kind = [], _layer = [], _group = [], _cellX = [], _cellY = [], _region = [];
     private bool[] _asleep = [], _nearMover = [];
+    // Seconds of calm left, and the pressure's move of a calm particle in the substep.
+    private float[] _calm = [], _pushX = [], _pushY = [];
+    private bool[] _joined = [], _crowded = [];
+    private int _joinedCount;
+    private int _calmCount;
     private Collider2D[] _self = [];
     private Collider2D?[] _touched = [], _touching = [];
     private int _awake;
@@ -176,6 +191,9 @@ internal sealed class ParticleFluid
         _layer[i] = layer;
         _group[i] = group;
         _asleep[i] = false;
+        _calm[i] = 0f;
+        _joined[i] = true;
+        _joinedCount++;
         for (int s = 0; s < Slots; s++)
         {
             _touched[i * Slots + s] = null;
@@ -190,6 +208,14 @@ internal sealed class ParticleFluid
         if (!_asleep[i])
         {
             _awake--;
+        }
+        if (_calm[i] > 0f)
+        {
+            _calmCount--;
+        }
+        if (_joined[i])
+        {
+            _joinedCount--;
         }
         int last = --_count;
         if (i != last)
@@ -211,6 +237,8 @@ internal sealed class ParticleFluid
             _layer[i] = _layer[last];
             _group[i] = _group[last];
             _asleep[i] = _asleep[last];
+            _calm[i] = _calm[last];
+            _joined[i] = _joined[last];
             _region[i] = _region[last];
             for (int s = 0; s < Slots; s++)
             {
@@ -319,7 +347,9 @@ internal sealed class ParticleFluid
             }
             BuildGrid();
             FindPairs(step == Substeps - 1);
+            NoteCalm(false);
             Relax(h);
+            NoteCalm(true);
             LimitTravel();
             Collide(h, colliders);
             for (int i = 0; i < _count; i++)
@@ -328,6 +358,17 @@ internal sealed class ParticleFluid
                 {
                     _vx[i] = (_x[i] - _px[i]) / h;
                     _vy[i] = (_y[i] - _py[i]) / h;
+                }
+            }
+            if (_calmCount > 0)
+            {
+                for (int i = 0; i < _count; i++)
+                {
+                    if (_calm[i] > 0f && !_asleep[i])
+                    {
+                        _vx[i] -= _pushX[i] / h;
+                        _vy[i] -= _pushY[i] / h;
+                    }
                 }
             }
             Viscosity(h);
@@ -691,6 +732,11 @@ internal sealed class ParticleFluid
                 float scale = r / MathF.Sqrt(d2);
                 _x[i] = _px[i] + dx * scale;
                 _y[i] = _py[i] + dy * scale;
+                if (_calmCount > 0)
+                {
+                    _pushX[i] *= scale;
+                    _pushY[i] *= scale;
+                }
             }
         }
     }
@@ -925,10 +971,82 @@ internal sealed class ParticleFluid
         return false;
     }
 
+    /// <summary>Before the relaxation, where each calm particle stands; after it, how far the pressure moved it.</summary>
+    private void NoteCalm(bool after)
+    {
+        if (!after && _joinedCount > 0)
+        {
+            JoinCalm();
+        }
+        if (_calmCount == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            if (_calm[i] > 0f)
+            {
+                _pushX[i] = after ? _x[i] - _pushX[i] : _x[i];
+                _pushY[i] = after ? _y[i] - _pushY[i] : _y[i];
+            }
+        }
+    }
+
+    /// <summary>The particles that joined since the last substep: the crowded ones, and those joining with them around them, are calm.</summary>
+    private void JoinCalm()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            _crowded[i] = _joined[i] && _rho[i] >= _kinds[_kind[i]].RestDensity * CrowdedDensity;
+            if (_crowded[i])
+            {
+                Calm(i);
+            }
+        }
+        for (int p = 0; p < _pairs; p++)
+        {
+            int i = _pairI[p], j = _pairJ[p];
+            if (_pairFluid[p] && _joined[i] && _joined[j] && (_crowded[i] || _crowded[j]))
+            {
+                Calm(i);
+                Calm(j);
+            }
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            _joined[i] = false;
+        }
+        _joinedCount = 0;
+    }
+
+    private void Calm(int i)
+    {
+        if (_calm[i] <= 0f)
+        {
+            _calm[i] = CalmSeconds;
+            _calmCount++;
+        }
+    }
+
     // ---- rest ----
 
     private void Rest(float dt)
     {
+        if (_calmCount > 0)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                if (_calm[i] > 0f)
+                {
+                    _calm[i] -= dt;
+                    if (_calm[i] <= 0f)
+                    {
+                        _calm[i] = 0f;
+                        _calmCount--;
+                    }
+                }
+            }
+        }
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -988,6 +1106,11 @@ internal sealed class ParticleFluid
         Array.Resize(ref _cellY, size);
         Array.Resize(ref _region, size);
         Array.Resize(ref _asleep, size);
+        Array.Resize(ref _calm, size);
+        Array.Resize(ref _joined, size);
+        Array.Resize(ref _crowded, size);
+        Array.Resize(ref _pushX, size);
+        Array.Resize(ref _pushY, size);
         Array.Resize(ref _nearMover, size);
         Array.Resize(ref _self, size);
         Array.Resize(ref _sorted, size);

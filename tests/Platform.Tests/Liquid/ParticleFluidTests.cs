@@ -173,4 +173,30 @@ public class ParticleFluidTests
         scene.Steps(200);
         Assert.True(At(moved).Y < surface + 0.2f, $"the moved drop hangs at {At(moved)}");
     }
+
+    [Fact]
+    public void Drops_made_on_top_of_each_other_step_apart_without_bursting()
+    {
+        using var scene = new PhysicsScene();
+        Bodies.Floor(-2f, 8f);
+        var random = new Random(7);
+        var drops = new List<LiquidDrop>();
+        for (int i = 0; i < 30; i++)
+        {
+            var go = new GameObject("Drop") { layer = WaterLayer };
+            go.transform.position = new Vector3(random.NextSingle() * 0.5f - 0.25f, random.NextSingle() * 0.5f - 0.25f, 0f);
+            drops.Add(go.AddComponent<LiquidDrop>());
+        }
+
+        float fastest = 0f;
+        for (int step = 0; step < 15; step++)
+        {
+            scene.Steps(1);
+            fastest = MathF.Max(fastest, drops.Max(d => d.velocity.Length()));
+        }
+
+        // Falling 0.3 s gives about 3 units per second; parting adds little to that.
+        Assert.True(fastest < 4f, $"a drop flew off at {fastest} units per second");
+        Assert.All(drops, d => Assert.InRange(At(d).X, -1f, 1f));
+    }
 }
