@@ -18,29 +18,32 @@ public sealed class Lifecycle
     private readonly List<EngineObject> _endOfFrame = new();
     private readonly List<(EngineObject Target, float Due)> _delayed = new();
 
-    private readonly Dictionary<Type, FrameHooks> _hooksByType = new();
+    private readonly Dictionary<Type, List<Component>[]> _hookListsByType = new();
 
     internal Lifecycle(Engine engine) => _engine = engine;
 
-    [Flags]
-    private enum FrameHooks
+    /// <summary>The per-hook lists a component of this type belongs in: those of the frame hooks the type has.</summary>
+    private List<Component>[] HookListsOf(Type type)
     {
-        None = 0,
-        FixedUpdate = 1,
-        Update = 2,
-        LateUpdate = 4,
-    }
-
-    private FrameHooks FrameHooksOf(Type type)
-    {
-        if (!_hooksByType.TryGetValue(type, out var hooks))
+        if (!_hookListsByType.TryGetValue(type, out var lists))
         {
-            hooks = (Overrides(type, "FixedUpdate") ? FrameHooks.FixedUpdate : 0)
-                | (Overrides(type, "Update") ? FrameHooks.Update : 0)
-                | (Overrides(type, "LateUpdate") ? FrameHooks.LateUpdate : 0);
-            _hooksByType[type] = hooks;
+            var found = new List<List<Component>>(3);
+            if (Overrides(type, "FixedUpdate"))
+            {
+                found.Add(_withFixedUpdate);
+            }
+            if (Overrides(type, "Update"))
+            {
+                found.Add(_withUpdate);
+            }
+            if (Overrides(type, "LateUpdate"))
+            {
+                found.Add(_withLateUpdate);
+            }
+            lists = found.ToArray();
+            _hookListsByType[type] = lists;
         }
-        return hooks;
+        return lists;
 
         static bool Overrides(Type type, string name) =>
             type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, null, Type.EmptyTypes, null) is { } m
@@ -77,18 +80,9 @@ public sealed class Lifecycle
             return;
         }
         _components.Add(c);
-        var hooks = FrameHooksOf(c.GetType());
-        if ((hooks & FrameHooks.FixedUpdate) != 0)
+        foreach (var list in HookListsOf(c.GetType()))
         {
-            _withFixedUpdate.Add(c);
-        }
-        if ((hooks & FrameHooks.Update) != 0)
-        {
-            _withUpdate.Add(c);
-        }
-        if ((hooks & FrameHooks.LateUpdate) != 0)
-        {
-            _withLateUpdate.Add(c);
+            list.Add(c);
         }
         _pendingStart.Add(c);
         if (_deferDepth > 0)
@@ -412,18 +406,9 @@ public sealed class Lifecycle
         }
         c.IsAlive = false;
         _components.Remove(c);
-        var hooks = FrameHooksOf(c.GetType());
-        if ((hooks & FrameHooks.FixedUpdate) != 0)
+        foreach (var list in HookListsOf(c.GetType()))
         {
-            _withFixedUpdate.Remove(c);
-        }
-        if ((hooks & FrameHooks.Update) != 0)
-        {
-            _withUpdate.Remove(c);
-        }
-        if ((hooks & FrameHooks.LateUpdate) != 0)
-        {
-            _withLateUpdate.Remove(c);
+            list.Remove(c);
         }
         _pendingStart.Remove(c);
         _engine.Routines.StopAll(c);
