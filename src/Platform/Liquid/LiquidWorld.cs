@@ -103,7 +103,7 @@ internal sealed class LiquidWorld
             _tableVersion = _physics.Layers.Version;
             Fluid.WakeAll();
         }
-        TakeMovedDrops();
+        bool rewrite = TakeMovedDrops();
         var colliders = _physics.Particles;
         if (Fluid.AwakeCount < Fluid.Count && Fluid.Bounds(true, out float sx0, out float sy0, out float sx1, out float sy1))
         {
@@ -111,6 +111,10 @@ internal sealed class LiquidWorld
         }
         if (Fluid.AwakeCount == 0 || !Fluid.Bounds(false, out float x0, out float y0, out float x1, out float y1))
         {
+            if (rewrite)
+            {
+                WriteBack();
+            }
             return;
         }
         float m = SearchMargin + Fluid.CellSize;
@@ -120,21 +124,45 @@ internal sealed class LiquidWorld
         Deliver();
     }
 
-    /// <summary>A drop whose object code moved since the last step: its particle goes there (keeping its velocity) and wakes.</summary>
-    private void TakeMovedDrops()
+    /// <summary>
+    /// A drop whose object code moved since the last step: its particle goes there (keeping its
+    /// velocity) and wakes. A drop whose parent moved stays where its particle is: it is to be
+    /// written back (true when there is one).
+    /// </summary>
+    private bool TakeMovedDrops()
     {
+        bool rewrite = false;
+        Transform? parent = null;
+        var toWorld = Matrix3x2.Identity;
         for (int i = 0; i < Fluid.Count; i++)
         {
             var t = _drops[i].transform;
-            if (t.localPosition != _placed[i])
+            var local = t.localPosition;
+            if (local != _placed[i])
             {
                 var p = t.position;
                 Fluid.MoveTo(i, new Vector2(p.X, p.Y));
-                _placed[i] = t.localPosition;
+                _placed[i] = local;
                 _written[i] = new Vector2(p.X, p.Y);
                 _z[i] = p.Z;
+                continue;
+            }
+            if (t.parent is null)
+            {
+                continue;
+            }
+            if (!ReferenceEquals(t.parent, parent))
+            {
+                parent = t.parent;
+                toWorld = parent.localToWorldMatrix;
+            }
+            if (Vector2.Transform(new Vector2(local.X, local.Y), toWorld) != _written[i])
+            {
+                _written[i] = new Vector2(float.NaN, float.NaN);
+                rewrite = true;
             }
         }
+        return rewrite;
     }
 
     /// <summary>Moving bodies near sleeping liquid wake the regions they reach.</summary>

@@ -172,6 +172,12 @@ public class ParticleFluidTests
 
         scene.Steps(200);
         Assert.True(At(moved).Y < surface + 0.2f, $"the moved drop hangs at {At(moved)}");
+
+        // Moving their parent moves no drop: they stay where the liquid is.
+        var before = drops.Select(At).ToList();
+        drops[1].transform.parent!.position += new Vector3(5f, 0f, 0f);
+        scene.Steps(1);
+        Assert.All(drops.Select((d, i) => Vector2.Distance(At(d), before[i])), moved => Assert.True(moved < 0.1f, $"a drop went {moved} with its parent"));
     }
 
     [Fact]
