@@ -1,0 +1,222 @@
+using System.Buffers.Binary;
+
+namespace Vantok.Platform.Rendering;
+
+/// <summary>
+/// How far each character of a TrueType font advances the pen, read from the font's own tables
+/// ('hhea', 'hmtx', 'cmap'), so text can be laid out without a window. Sizes are scaled as a
+/// rasteriser sizes a font by its pixel height: ascender to descender.
+/// </summary>
+public sealed class FontMetrics
+{
+    private readonly byte[] _advances;
+    private readonly byte[] _characterMap;
+    private readonly int _format;
+    private readonly float _unitsPerPixelHeight;
+    private readonly Dictionary<int, float> _known = new();
+
+    private FontMetrics(byte[] advances, byte[] characterMap, int format, float unitsPerPixelHeight)
+    {
+        _advances = advances;
+        _characterMap = characterMap;
+        _format = format;
+        _unitsPerPixelHeight = unitsPerPixelHeight;
+    }
+
+    /// <summary>Metrics for when no font can be read: Latin at about half an em, wide (CJK) characters a whole one.</summary>
+    public static FontMetrics Estimate { get; } = new([], [], 0, 0f);
+
+    /// <summary>The pen's advance of one character drawn <paramref name="pixelSize"/> pixels tall.</summary>
+    public float Advance(int codepoint, float pixelSize)
+    {
+        if (!_known.TryGetValue(codepoint, out float perPixel))
+        {
+            perPixel = _unitsPerPixelHeight > 0f && Glyph(codepoint) is { } glyph
+                ? BinaryPrimitives.ReadUInt16BigEndian(_advances.AsSpan(Math.Min(glyph, _advances.Length / 4 - 1) * 4)) / _unitsPerPixelHeight
+                : IsWide(codepoint) ? 1f : 0.55f;
+            _known[codepoint] = perPixel;
+        }
+        return perPixel * pixelSize;
+    }
+
+    public float Width(ReadOnlySpan<char> text, float pixelSize)
+    {
+        float width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += Advance(rune.Value, pixelSize);
+        }
+        return width;
+    }
+
+    /// <summary>Characters of scripts written without spaces, and full-width forms: a line may break beside each.</summary>
+    public static bool IsWide(int c) =>
+        c is >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3
+            or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60
+            or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
+
+    /// <summary>The metrics of a font file, or <see cref="Estimate"/> when the file cannot be read as a TrueType font.</summary>
+    public static FontMetrics Read(string file)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            return Estimate;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return Estimate;
+        }
+        return Parse(data) ?? Estimate;
+    }
+
+    /// <returns>Null when the bytes lack a table this needs, or one runs past the end.</returns>
+    public static FontMetrics? Parse(ReadOnlySpan<byte> font)
+    {
+        if (FontFileCheck.Problem(font) is not null
+            || Table(font, "hhea") is not { Length: >= 36 } hhea
+            || Table(font, "hmtx") is not { } hmtx
+            || Table(font, "cmap") is not { } cmap)
+        {
+            return null;
+        }
+        var h = font.Slice(hhea.Offset, hhea.Length);
+        int height = BinaryPrimitives.ReadInt16BigEndian(h[4..]) - BinaryPrimitives.ReadInt16BigEndian(h[6..]);
+        int metrics = BinaryPrimitives.ReadUInt16BigEndian(h[34..]);
+        if (height <= 0 || metrics == 0 || hmtx.Length < metrics * 4
+            || UnicodeSubtable(font.Slice(cmap.Offset, cmap.Length)) is not { } map)
+        {
+            return null;
+        }
+        return new FontMetrics(font.Slice(hmtx.Offset, metrics * 4).ToArray(), map.Table, map.Format, height);
+    }
+
+    private static (int Offset, int Length)? Table(ReadOnlySpan<byte> font, string name)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        for (int i = 0; i < tables; i++)
+        {
+            var record = font.Slice(12 + 16 * i, 16);
+            if (System.Text.Encoding.ASCII.GetString(record[..4]) == name)
+            {
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+            }
+        }
+        return null;
+    }
+
+    // The Unicode subtable, whole: the full-range one (format 12) when the font has it, else the basic plane's (format 4).
+    private static (byte[] Table, int Format)? UnicodeSubtable(ReadOnlySpan<byte> cmap)
+    {
+        if (cmap.Length < 4)
+        {
+            return null;
+        }
+        int count = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
+        (int Offset, int Length)? basic = null, full = null;
+        for (int i = 0; i < count && 4 + 8 * i + 8 <= cmap.Length; i++)
+        {
+            var record = cmap.Slice(4 + 8 * i, 8);
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(record), encoding = BinaryPrimitives.ReadUInt16BigEndian(record[2..]);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[4..]);
+            if (offset + 16 > cmap.Length || !(platform == 0 || (platform == 3 && encoding is 1 or 10)))
+            {
+                continue;
+            }
+            var at = cmap[(int)offset..];
+            int format = BinaryPrimitives.ReadUInt16BigEndian(at);
+            if (format == 12)
+            {
+                long groups = BinaryPrimitives.ReadUInt32BigEndian(at[12..]);
+                if (16 + groups * 12 <= at.Length)
+                {
+                    full = ((int)offset, 16 + (int)groups * 12);
+                }
+            }
+            else if (format == 4)
+            {
+                int length = BinaryPrimitives.ReadUInt16BigEndian(at[2..]);
+                int segments = BinaryPrimitives.ReadUInt16BigEndian(at[6..]) / 2;
+                if (length <= at.Length && 16 + 8 * segments <= length)
+                {
+                    basic = ((int)offset, length);
+                }
+            }
+        }
+        return full is { } f ? (cmap.Slice(f.Offset, f.Length).ToArray(), 12)
+            : basic is { } b ? (cmap.Slice(b.Offset, b.Length).ToArray(), 4)
+            : null;
+    }
+
+    private int? Glyph(int c) => _format switch
+    {
+        12 => Format12Glyph(_characterMap, c),
+        4 => Format4Glyph(_characterMap, c),
+        _ => null,
+    };
+
+    private static int? Format12Glyph(ReadOnlySpan<byte> table, int c)
+    {
+        int low = 0, high = (int)BinaryPrimitives.ReadUInt32BigEndian(table[12..]) - 1;
+        while (low <= high)
+        {
+            int mid = (low + high) / 2;
+            var group = table.Slice(16 + 12 * mid, 12);
+            long first = BinaryPrimitives.ReadUInt32BigEndian(group), last = BinaryPrimitives.ReadUInt32BigEndian(group[4..]);
+            if (c < first)
+            {
+                high = mid - 1;
+            }
+            else if (c > last)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                return (int)(BinaryPrimitives.ReadUInt32BigEndian(group[8..]) + (c - first));
+            }
+        }
+        return null;
+    }
+
+    private static int? Format4Glyph(ReadOnlySpan<byte> table, int c)
+    {
+        if (c > 0xFFFF)
+        {
+            return null;
+        }
+        int segments = BinaryPrimitives.ReadUInt16BigEndian(table[6..]) / 2;
+        int ends = 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, ranges = deltas + 2 * segments;
+        for (int s = 0; s < segments; s++)
+        {
+            if (c > BinaryPrimitives.ReadUInt16BigEndian(table[(ends + 2 * s)..]))
+            {
+                continue;
+            }
+            int start = BinaryPrimitives.ReadUInt16BigEndian(table[(starts + 2 * s)..]);
+            if (c < start)
+            {
+                return null;
+            }
+            int delta = BinaryPrimitives.ReadInt16BigEndian(table[(deltas + 2 * s)..]);
+            int rangeAt = ranges + 2 * s;
+            int range = BinaryPrimitives.ReadUInt16BigEndian(table[rangeAt..]);
+            if (range == 0)
+            {
+                return (c + delta) & 0xFFFF;
+            }
+            int at = rangeAt + range + 2 * (c - start);
+            if (at + 2 > table.Length)
+            {
+                return null;
+            }
+            int glyph = BinaryPrimitives.ReadUInt16BigEndian(table[at..]);
+            return glyph == 0 ? null : (glyph + delta) & 0xFFFF;
+        }
+        return null;
+    }
+}
