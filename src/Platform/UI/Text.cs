@@ -80,7 +80,7 @@ public sealed class Text : Graphic
     private string _laid = "";
 
     /// <summary>The text as it is drawn: wrapped to a width in pixels at a size in pixels (laid out again only when one of them changes).</summary>
-    public string Laid(float pixelWidth, float pixelSize)
+    private string Laid(float pixelWidth, float pixelSize)
     {
         if (horizontalOverflow == HorizontalWrapMode.Overflow || pixelWidth <= 0f)
         {

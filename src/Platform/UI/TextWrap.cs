@@ -59,7 +59,7 @@ public static class TextWrap
     }
 
     /// <summary>The pieces a line may break between, each with the spaces that follow it.</summary>
-    internal static IEnumerable<string> Pieces(string paragraph)
+    private static IEnumerable<string> Pieces(string paragraph)
     {
         var piece = new StringBuilder();
         int previous = -1;
