@@ -55,13 +55,37 @@ public sealed class FontMetrics
             or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60
             or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
 
-    /// <summary>The metrics of a font file, or <see cref="Estimate"/> when the file cannot be read as a TrueType font.</summary>
+    /// <summary>
+    /// The metrics of a font file, or <see cref="Estimate"/> when the file cannot be read as a
+    /// TrueType font. Only the three tables needed are read, not the outlines.
+    /// </summary>
     public static FontMetrics Read(string file)
     {
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(file);
+            using var stream = File.OpenRead(file);
+            var header = new byte[12];
+            if (stream.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12)
+            {
+                return Estimate;
+            }
+            var directory = new byte[12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(4))];
+            header.CopyTo(directory, 0);
+            if (stream.ReadAtLeast(directory.AsSpan(12), directory.Length - 12, throwOnEndOfStream: false) < directory.Length - 12)
+            {
+                return Estimate;
+            }
+            byte[]? Load(string name)
+            {
+                if (Table(directory, name, stream.Length) is not { } at)
+                {
+                    return null;
+                }
+                var bytes = new byte[at.Length];
+                stream.Position = at.Offset;
+                return stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) == bytes.Length ? bytes : null;
+            }
+            return Build(directory, Load("hhea"), Load("hmtx"), Load("cmap")) ?? Estimate;
         }
         catch (IOException)
         {
@@ -71,39 +95,49 @@ public sealed class FontMetrics
         {
             return Estimate;
         }
-        return Parse(data) ?? Estimate;
     }
 
-    /// <returns>Null when the bytes lack a table this needs, or one runs past the end.</returns>
+    /// <returns>Null when the bytes are no TrueType font, lack a table this needs, or one runs past the end.</returns>
     public static FontMetrics? Parse(ReadOnlySpan<byte> font)
     {
-        if (FontFileCheck.Problem(font) is not null
-            || Table(font, "hhea") is not { Length: >= 36 } hhea
-            || Table(font, "hmtx") is not { } hmtx
-            || Table(font, "cmap") is not { } cmap)
+        if (font.Length < 12 || 12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(font[4..]) > font.Length)
         {
             return null;
         }
-        var h = font.Slice(hhea.Offset, hhea.Length);
-        int height = BinaryPrimitives.ReadInt16BigEndian(h[4..]) - BinaryPrimitives.ReadInt16BigEndian(h[6..]);
-        int metrics = BinaryPrimitives.ReadUInt16BigEndian(h[34..]);
-        if (height <= 0 || metrics == 0 || hmtx.Length < metrics * 4
-            || UnicodeSubtable(font.Slice(cmap.Offset, cmap.Length)) is not { } map)
-        {
-            return null;
-        }
-        return new FontMetrics(font.Slice(hmtx.Offset, metrics * 4).ToArray(), map.Table, map.Format, height);
+        var directory = font[..(12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(font[4..]))];
+        return Build(directory, Load(font, directory, "hhea"), Load(font, directory, "hmtx"), Load(font, directory, "cmap"));
     }
 
-    private static (int Offset, int Length)? Table(ReadOnlySpan<byte> font, string name)
+    private static byte[]? Load(ReadOnlySpan<byte> font, ReadOnlySpan<byte> directory, string name) =>
+        Table(directory, name, font.Length) is { } at ? font.Slice(at.Offset, at.Length).ToArray() : null;
+
+    private static FontMetrics? Build(ReadOnlySpan<byte> directory, byte[]? hhea, byte[]? hmtx, byte[]? cmap)
     {
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(directory);
+        if (version is not (0x00010000 or 0x74727565) || hhea is not { Length: >= 36 } || hmtx is null || cmap is null)
+        {
+            return null;
+        }
+        int height = BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(4)) - BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(6));
+        int metrics = BinaryPrimitives.ReadUInt16BigEndian(hhea.AsSpan(34));
+        if (height <= 0 || metrics == 0 || hmtx.Length < metrics * 4 || UnicodeSubtable(cmap) is not { } map)
+        {
+            return null;
+        }
+        return new FontMetrics(hmtx[..(metrics * 4)], map.Table, map.Format, height);
+    }
+
+    // Where a table lies, when the directory names it and it lies inside a file of that length.
+    private static (int Offset, int Length)? Table(ReadOnlySpan<byte> directory, string name, long fileLength)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(directory[4..]);
         for (int i = 0; i < tables; i++)
         {
-            var record = font.Slice(12 + 16 * i, 16);
+            var record = directory.Slice(12 + 16 * i, 16);
             if (System.Text.Encoding.ASCII.GetString(record[..4]) == name)
             {
-                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+                long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+                return offset + length <= fileLength ? ((int)offset, (int)length) : null;
             }
         }
         return null;

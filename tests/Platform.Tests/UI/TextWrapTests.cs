@@ -44,7 +44,18 @@ public class TextWrapTests
         byte[] font = File.ReadAllBytes(file);
         Assert.Null(FontMetrics.Parse(font[..(font.Length / 2)]));
         Assert.Null(FontMetrics.Parse("not a font"u8));
+        Assert.Null(FontMetrics.Parse(font[..40]));
         Assert.Same(FontMetrics.Estimate, FontMetrics.Read(Path.Combine(Path.GetTempPath(), "no-such-font.ttf")));
+        var cut = Path.Combine(Path.GetTempPath(), $"cut-font-{Guid.NewGuid():N}.ttf");
+        try
+        {
+            File.WriteAllBytes(cut, font[..(font.Length / 2)]);
+            Assert.Same(FontMetrics.Estimate, FontMetrics.Read(cut));
+        }
+        finally
+        {
+            File.Delete(cut);
+        }
         Assert.Equal(20f, FontMetrics.Estimate.Advance('拔', 20f));
     }
 }
