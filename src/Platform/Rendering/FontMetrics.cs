@@ -29,15 +29,22 @@ public sealed class FontMetrics
     /// <summary>The pen's advance of one character drawn <paramref name="pixelSize"/> pixels tall.</summary>
     public float Advance(int codepoint, float pixelSize)
     {
+        // The estimate is shared by every engine, so it keeps no cache; a font's metrics belong to one engine's cache.
+        if (_unitsPerPixelHeight <= 0f)
+        {
+            return pixelSize * Estimated(codepoint);
+        }
         if (!_known.TryGetValue(codepoint, out float perPixel))
         {
-            perPixel = _unitsPerPixelHeight > 0f && Glyph(codepoint) is { } glyph
+            perPixel = Glyph(codepoint) is { } glyph
                 ? BinaryPrimitives.ReadUInt16BigEndian(_advances.AsSpan(Math.Min(glyph, _advances.Length / 4 - 1) * 4)) / _unitsPerPixelHeight
-                : IsWide(codepoint) ? 1f : 0.55f;
+                : Estimated(codepoint);
             _known[codepoint] = perPixel;
         }
         return perPixel * pixelSize;
     }
+
+    private static float Estimated(int codepoint) => IsWide(codepoint) ? 1f : 0.55f;
 
     public float Width(ReadOnlySpan<char> text, float pixelSize)
     {

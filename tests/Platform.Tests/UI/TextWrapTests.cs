@@ -33,7 +33,7 @@ public class TextWrapTests
     [Fact]
     public void The_shipped_font_measures_narrow_and_wide_characters_apart_and_a_damaged_one_falls_back_to_an_estimate()
     {
-        var file = Path.Combine(Testing.ContentLocator.Find(), "Fonts", "WenQuanYiMicroHei.ttf");
+        var file = Path.Combine(Vantok.Platform.Resources.ContentLocator.Find(), "Fonts", "WenQuanYiMicroHei.ttf");
         var metrics = FontMetrics.Read(file);
         Assert.NotSame(FontMetrics.Estimate, metrics);
         Assert.True(metrics.Advance('W', 20f) > metrics.Advance('i', 20f));
