@@ -3,7 +3,6 @@ using Vantok.Level;
 using Vantok.Level.Stage;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 using Vantok.Progress;
 using Vantok.Tools.LevelCheck;
 
