@@ -39,7 +39,6 @@ public sealed class VantokGoblin : Component
     private const float CatchDelay = 0.3f;
     private const float AttackResetDelay = 1.6f;
     private const float EatDelay = 0.3f;
-    private static readonly Vector2 RockPush = new(0f, 150f);
 
     public SkeletonAnimation? _skeleton;
 
@@ -203,10 +202,10 @@ public sealed class VantokGoblin : Component
         SwitchState(moveHorizontal != 0f ? PlayerState.Move : PlayerState.Idle);
         if (moveHorizontal != 0f && _rigidbody is not null)
         {
-            // The vertical velocity takes the same factor as the walk: a walking goblin falls
-            // faster than a standing one unless speed is 10.
-            var v = _rigidbody.velocity;
-            _rigidbody.velocity = new Vector2(moveHorizontal * speed * 0.1f, v.Y * speed * 0.1f);
+            // Walking sets the horizontal speed only; falling is left to gravity. Scaling the
+            // vertical velocity by the walk's factor every step made a goblin that stepped off a
+            // ledge or was lifted by a stone shoot away at the speed cap.
+            _rigidbody.velocity = new Vector2(moveHorizontal * speed * 0.1f, _rigidbody.velocity.Y);
         }
     }
 
@@ -360,7 +359,7 @@ public sealed class VantokGoblin : Component
     {
         if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
         {
-            _rigidbody?.AddForce(RockPush);
+            StoneClimb.Lift(_rigidbody);
         }
     }
 

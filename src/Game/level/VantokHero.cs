@@ -50,7 +50,6 @@ public sealed class VantokHero : Component
     private const float SwordRayLength = 3f;
     private const float SameLevel = 0.5f;
     private const float WeightAbove = 0.3f;
-    private const float ClimbForce = 150f;
     private const float AttackTime = 0.5f;
 
     public SkeletonAnimation? _skeleton;
@@ -183,6 +182,7 @@ public sealed class VantokHero : Component
                 break;
             case PlayerState.Die:
                 Play(hasWeapon ? "dead_gun" : "dead", false);
+                GetComponent<VantokLyingShape>()?.LieDown();
                 AudioPlayer.Instance.PlayEffectByKey("fail");
                 break;
             case PlayerState.Win:
@@ -501,7 +501,7 @@ public sealed class VantokHero : Component
         // Stones in his way lift him over them.
         if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
         {
-            _rigidbody?.AddForce(new Vector2(0f, ClimbForce));
+            StoneClimb.Lift(_rigidbody);
         }
     }
 

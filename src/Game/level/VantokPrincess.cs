@@ -70,6 +70,7 @@ public sealed class VantokPrincess : Component
             case PlayerState.Die:
                 AudioPlayer.Instance.PlayEffectByKey("die_girl");
                 Play("dead", false);
+                GetComponent<VantokLyingShape>()?.LieDown();
                 Log.Info("PLAY DIE");
                 break;
             case PlayerState.Win:

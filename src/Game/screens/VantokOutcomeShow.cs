@@ -42,6 +42,7 @@ public sealed class VantokOutcomeShow : Component
     public int flyingCoins = 6;
 
     private const float SquashSeconds = 0.12f;
+    private const float SquashedHeight = 0.35f;
     private const float BurnSeconds = 0.4f;
     private const float GoldSeconds = 0.35f;
     private const float CoinSeconds = 0.45f;
@@ -67,6 +68,10 @@ public sealed class VantokOutcomeShow : Component
             var look = LookOf(hero);
             if (Skeleton(hero) is { } skeleton)
             {
+                if (look == DeathLook.Squashed)
+                {
+                    hero.GetComponent<VantokLyingShape>()?.Flatten(SquashedHeight);
+                }
                 StartCoroutine(look switch
                 {
                     DeathLook.Squashed => Squash(skeleton.transform),
@@ -158,7 +163,7 @@ public sealed class VantokOutcomeShow : Component
     private static IEnumerator Squash(Transform body)
     {
         var from = body.localScale;
-        var to = new Vector3(from.X * 1.3f, from.Y * 0.35f, from.Z);
+        var to = new Vector3(from.X * 1.3f, from.Y * SquashedHeight, from.Z);
         for (float t = 0f; t < SquashSeconds; t += Time.unscaledDeltaTime)
         {
             body.localScale = Vector3.Lerp(from, to, t / SquashSeconds);
