@@ -33,7 +33,6 @@ public sealed class VantokGoblin : Component
     private const float GoblinFirstSeek = 2f;
     private const float StartMoveDelay = 1.5f;
     private const float MeatYDistance = 1f;
-    private const float CrushHeight = 0.3f;
     private const float FallingSwordSpeed = 0.01f;
     private const float RemoveDelay = 1.5f;
     private const float CatchDelay = 0.3f;
@@ -86,7 +85,7 @@ public sealed class VantokGoblin : Component
         _rigidbody = GetComponent<Rigidbody2D>();
         _skeleton = transform.childCount > 0 ? transform.GetChild(0).GetComponent<SkeletonAnimation>() : null;
         fireEffect = transform.childCount > 1 ? transform.GetChild(1).gameObject : null;
-        isScorpion = CompareTag("Scorpion");
+        isScorpion = CompareTag(VantokTags.Scorpion);
         StartCoroutine(StartMove());
     }
 
@@ -99,11 +98,11 @@ public sealed class VantokGoblin : Component
         }
         if (_princess is null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
         }
         if (_hero is null)
         {
-            _hero = GameObject.FindWithTag("Hero");
+            _hero = GameObject.FindWithTag(VantokTags.Hero);
         }
         InvokeRepeating(SeekTarget, isScorpion ? ScorpionFirstSeek : GoblinFirstSeek, SeekInterval);
     }
@@ -130,12 +129,12 @@ public sealed class VantokGoblin : Component
         {
             if (isScorpion)
             {
-                _meats = GameObject.FindGameObjectsWithTag("Meat");
+                _meats = GameObject.FindGameObjectsWithTag(VantokTags.Meat);
                 target = _meats.FirstOrDefault(m => Visible(m, MeatYDistance) is not null);
             }
             else
             {
-                _scorpions = GameObject.FindGameObjectsWithTag("Scorpion");
+                _scorpions = GameObject.FindGameObjectsWithTag(VantokTags.Scorpion);
                 target = _scorpions.FirstOrDefault(s => Visible(s, CheckYDistance) is not null);
             }
         }
@@ -289,22 +288,18 @@ public sealed class VantokGoblin : Component
             return;
         }
         var other = collision.gameObject;
+        var hazard = Hazards.Goblin.Of(other, transform);
+        if (hazard != Hazard.None)
+        {
+            Hit(hazard, other);
+            return;
+        }
         switch (other.tag)
         {
-            case "Princess":
+            case VantokTags.Princess:
                 CatchPrincess();
                 break;
-            case "Magma":
-                if (isDied)
-                {
-                    CheckGameWin();
-                    break;
-                }
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-                Die();
-                break;
-            case "Sword":
+            case VantokTags.Sword:
                 if (MathF.Abs(collision.rigidbody?.velocity.Y ?? 0f) > FallingSwordSpeed)
                 {
                     Die();
@@ -314,37 +309,12 @@ public sealed class VantokGoblin : Component
                     ChangeDirection();
                 }
                 break;
-            case "Bullet" when !isDied:
-                AudioPlayer.Instance.PlayEffectByKey("bullet");
-                other.SetActive(false);
-                HeroOf(_hero)?.OnShootGoblin();
-                Die();
+            // Beside it rather than above: a chest or a weight turns it, a stone does not.
+            case VantokTags.Chest:
+            case VantokTags.Weight:
+                ChangeDirection();
                 break;
-            case "Arrow" when !isDied:
-                Destroy(other);
-                Die();
-                break;
-            case "Bomb" when !isDied:
-                other.GetComponent<VantokBomb>()?.ClearBomb();
-                Die();
-                break;
-            case "Saw":
-            case "ToxicCloud":
-                Die();
-                break;
-            case "Chest":
-            case "Rock":
-            case "Weight":
-                if (other.transform.position.Y > transform.position.Y + CrushHeight)
-                {
-                    Die();
-                }
-                else if (!other.CompareTag("Rock"))
-                {
-                    ChangeDirection();
-                }
-                break;
-            case "Goblin" when isScorpion && !isDied:
+            case VantokTags.Goblin when isScorpion && !isDied:
                 if (other.GetComponent<VantokGoblin>() is { } goblin)
                 {
                     goblin.SwitchState(PlayerState.Attack);
@@ -355,9 +325,39 @@ public sealed class VantokGoblin : Component
         }
     }
 
+    /// <summary>A hazard touched: what it was decides what goes with the death.</summary>
+    private void Hit(Hazard hazard, GameObject by)
+    {
+        switch (hazard)
+        {
+            case Hazard.Burns when isDied:
+                CheckGameWin();
+                return;
+            case Hazard.Burns:
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                break;
+            // A spent bullet, arrow or bomb is left alone by a goblin that is dead already.
+            case Hazard.Shoots or Hazard.Pierces or Hazard.Explodes when isDied:
+                return;
+            case Hazard.Shoots:
+                AudioPlayer.Instance.PlayEffectByKey("bullet");
+                by.SetActive(false);
+                HeroOf(_hero)?.OnShootGoblin();
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+            case Hazard.Explodes:
+                by.GetComponent<VantokBomb>()?.ClearBomb();
+                break;
+        }
+        Die();
+    }
+
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        if (collision.gameObject.CompareTag(VantokTags.Rock) && !_isWin && !isDied && moveHorizontal != 0f)
         {
             StoneClimb.Lift(_rigidbody);
         }
@@ -365,11 +365,11 @@ public sealed class VantokGoblin : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("WayPoint"))
+        if (other.CompareTag(VantokTags.WayPoint))
         {
             ChangeDirection();
         }
-        else if (isScorpion && other.CompareTag("Meat"))
+        else if (isScorpion && other.CompareTag(VantokTags.Meat))
         {
             CancelInvoke(SeekTarget);
             StartCoroutine(DelayStop(other.gameObject));
@@ -444,7 +444,7 @@ public sealed class VantokGoblin : Component
         SwitchState(PlayerState.Idle);
         if (_princess is not null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
             _princess?.GetComponent<VantokPrincess>()?.SwitchState(VantokPrincess.PlayerState.Die);
         }
         if (VantokLevel._instance?._hero is { } hero)

@@ -95,7 +95,7 @@ public sealed class VantokOutcomeShow : Component
         bool tookGold = false;
         foreach (var gold in FindObjectsOfType<VantokGold>())
         {
-            if (gold.CompareTag("Coin") && Vector3.Distance(gold.transform.position, heroAt) < GoldReach)
+            if (gold.CompareTag(VantokTags.Coin) && Vector3.Distance(gold.transform.position, heroAt) < GoldReach)
             {
                 TakeGold(gold.gameObject, heroAt);
                 tookGold = true;
@@ -121,7 +121,7 @@ public sealed class VantokOutcomeShow : Component
     }
 
     private static GameObject? ReachedChest(Vector3 heroAt) =>
-        FindObjectsOfType<VantokGold>().Select(g => g.gameObject).FirstOrDefault(g => g.CompareTag("Chest") && Vector3.Distance(g.transform.position, heroAt) < GoldReach);
+        FindObjectsOfType<VantokGold>().Select(g => g.gameObject).FirstOrDefault(g => g.CompareTag(VantokTags.Chest) && Vector3.Distance(g.transform.position, heroAt) < GoldReach);
 
     /// <summary>Lightens the overlay under the result dialog that has just opened, so the outcome shows through.</summary>
     public void LightenOverlay()
@@ -140,7 +140,7 @@ public sealed class VantokOutcomeShow : Component
             return DeathLook.Burnt;
         }
         var at = hero.transform.position;
-        foreach (var weight in GameObject.FindGameObjectsWithTag("Weight"))
+        foreach (var weight in GameObject.FindGameObjectsWithTag(VantokTags.Weight))
         {
             var d = weight.transform.position - at;
             if (d.Y > 0f && d.Y < WeightReach + 0.5f && MathF.Abs(d.X) < WeightReach)

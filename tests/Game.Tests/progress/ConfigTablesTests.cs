@@ -1,5 +1,6 @@
 using Vantok.Core;
 using Vantok.Platform.Core;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Progress;

@@ -43,7 +43,7 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokQuibbetDailyBonusComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
         dialog.InitWith();
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 
