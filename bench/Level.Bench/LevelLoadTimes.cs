@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelCheck;
 

@@ -10,10 +10,10 @@ using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Desktop.Window;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 using Vantok.Screens;
 using Vantok.Tools.LevelEditor.Window;
 
@@ -36,17 +36,11 @@ public static class GameLauncher
             Console.Error.WriteLine(problem);
             return 2;
         }
-        Engine engine;
-        try
+        using var engine = TryCreateEngine(options);
+        if (engine is null)
         {
-            engine = options.Headless ? CreateEngine(options) : CreateBareEngine(options);
-        }
-        catch (StoreLocationException e)
-        {
-            Console.Error.WriteLine(e.Message);
             return 2;
         }
-        using var _ = engine;
         using var stop = StopSignals.QuitOnSignal(engine);
         using var failures = StartUpFailures.Watch(engine);
         int frames;
@@ -69,20 +63,15 @@ public static class GameLauncher
             {
                 Log.Info($"window as last closed: {placement.Width} × {placement.Height} at ({placement.X}, {placement.Y})");
             }
-            DesktopWindow window;
-            try
+            using var window = TryOpenWindow(new WindowOptions
             {
-                window = DesktopWindow.Open(new WindowOptions
-                {
-                    Width = placement?.Width ?? options.Width,
-                    Height = placement?.Height ?? options.Height,
-                    Position = placement is null ? null : (placement.X, placement.Y),
-                    Msaa = QualitySettings.antiAliasing > 0,
-                });
-            }
-            catch (WindowUnavailableException e)
+                Width = placement?.Width ?? options.Width,
+                Height = placement?.Height ?? options.Height,
+                Position = placement is null ? null : (placement.X, placement.Y),
+                Msaa = QualitySettings.antiAliasing > 0,
+            });
+            if (window is null)
             {
-                Console.Error.WriteLine($"{e.Message}");
                 audio.Result.Device?.Dispose();
                 return 2;
             }
@@ -93,11 +82,9 @@ public static class GameLauncher
             catch (StoreLocationException e)
             {
                 Console.Error.WriteLine(e.Message);
-                window.Dispose();
                 audio.Result.Device?.Dispose();
                 return 2;
             }
-            using (window)
             using (var host = new DesktopHost(engine, window))
             {
                 ReportLaunchTimes(engine, host, launched);
@@ -129,6 +116,34 @@ public static class GameLauncher
         int errors = engine.Logger.ErrorCount;
         Log.Info($"stopped after {frames} frames in scene '{engine.Scenes.ActiveScene.name}' with {errors} errors");
         return errors == 0 && !failures.Seen ? 0 : 1;
+    }
+
+    /// <summary>The engine for these options, or null (with the reason on stderr) when its store cannot be kept where asked.</summary>
+    private static Engine? TryCreateEngine(LaunchOptions options)
+    {
+        try
+        {
+            return options.Headless ? CreateEngine(options) : CreateBareEngine(options);
+        }
+        catch (StoreLocationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The game's window, or null (with the reason on stderr) when no display can take one.</summary>
+    private static DesktopWindow? TryOpenWindow(WindowOptions window)
+    {
+        try
+        {
+            return DesktopWindow.Open(window);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
     }
 
     private static void OpenFirstScene(LaunchOptions options)

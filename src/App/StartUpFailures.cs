@@ -3,6 +3,7 @@ using Vantok.Platform.Json;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
+using Vantok.Progress;
 
 namespace Vantok.App;
 
@@ -35,7 +36,7 @@ internal sealed class StartUpFailures : IDisposable
 
     private void OnHookFailed(Exception e)
     {
-        if (!_started && e is ResourceException or TemplateException or JsonFormatException)
+        if (!_started && e is ResourceException or TemplateException or JsonFormatException or ConfigTableException)
         {
             Show(e.Message);
         }

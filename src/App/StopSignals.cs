@@ -9,9 +9,14 @@ namespace Vantok.App;
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
-    private readonly PosixSignalRegistration[] _registrations;
+    private readonly PosixSignalRegistration _interrupt;
+    private readonly PosixSignalRegistration _terminate;
 
-    private StopSignals(PosixSignalRegistration[] registrations) => _registrations = registrations;
+    private StopSignals(PosixSignalRegistration interrupt, PosixSignalRegistration terminate)
+    {
+        _interrupt = interrupt;
+        _terminate = terminate;
+    }
 
     public static StopSignals QuitOnSignal(Engine engine)
     {
@@ -23,17 +28,21 @@ internal sealed class StopSignals : IDisposable
             context.Cancel = Interlocked.Increment(ref received) == 1;
             engine.RequestQuit();
         }
-        return new StopSignals([
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop),
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop),
-        ]);
+        var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        try
+        {
+            return new StopSignals(interrupt, PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop));
+        }
+        catch
+        {
+            interrupt.Dispose();
+            throw;
+        }
     }
 
     public void Dispose()
     {
-        foreach (var registration in _registrations)
-        {
-            registration.Dispose();
-        }
+        _interrupt.Dispose();
+        _terminate.Dispose();
     }
 }

@@ -1,2 +1,1 @@
-// Managers keep static singleton slots and the engine of a thread is static: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs its own engine, which holds every manager and setting: test classes run in parallel.

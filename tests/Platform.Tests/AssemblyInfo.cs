@@ -1,2 +1,1 @@
-// Tests share static journals and fixtures: run them one at a time.
-[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerAssembly)]
+// Each test runs its own engine, which holds what its components record: test classes run in parallel.

@@ -2,6 +2,7 @@ using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Native;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Testing;

@@ -4,7 +4,7 @@ using System.Text;
 namespace Vantok.StoreKillChild;
 
 /// <summary>This program started as a child process by a test, with the lines it printed, to be killed at any moment.</summary>
-public sealed class ChildRun
+public sealed class ChildRun : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
@@ -12,6 +12,7 @@ public sealed class ChildRun
     private readonly List<string> _lines = new();
     private readonly StringBuilder _errors = new();
     private readonly SemaphoreSlim _firstLine = new(0);
+    private bool _killed;
 
     private ChildRun(Process process) => _process = process;
 
@@ -81,13 +82,22 @@ public sealed class ChildRun
         return false;
     }
 
-    /// <summary>Kills the child and waits until all it printed has been read.</summary>
+    /// <summary>Kills the child (once) and waits until all it printed has been read.</summary>
     public void Kill()
     {
+        if (_killed)
+        {
+            return;
+        }
+        _killed = true;
         _process.Kill(entireProcessTree: true);
         _process.WaitForExit();
         _process.Dispose();
+        _firstLine.Dispose();
     }
+
+    /// <summary>Kills the child if it still runs.</summary>
+    public void Dispose() => Kill();
 
     private void OnLine(string? line)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelEditor.Window;

@@ -1,5 +1,6 @@
 using Vantok.Level;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 
@@ -22,20 +23,13 @@ public class LevelStageTests
         });
         using var stage = Stage.Game(_window, content.Folder);
         VantokTrialLevelScreen.Begin(1);
-        try
-        {
-            ScreenshotAssert.Matches(stage.Shoot(20), "level_stage");
-            // A finger held on a pin lights it up (the scripted pointer stands in for the window's).
-            stage.Host.Engine.SetPointerDevice(stage.Host.Pointer);
-            var pin = EngineObject.FindObjectsOfType<VantokPinLong>().OrderBy(p => p.gameObject.name, StringComparer.Ordinal).First();
-            var at = Camera.main!.WorldToScreenPoint(pin.transform.Find("Box/Handle")!.position);
-            stage.Host.Pointer.Press(at.X, at.Y);
-            ScreenshotAssert.Matches(stage.Shoot(10), "level_stage_pin_held");
-            stage.Host.Pointer.Release();
-        }
-        finally
-        {
-            VantokLevelManager.chosenLevel = null;
-        }
+        ScreenshotAssert.Matches(stage.Shoot(20), "level_stage");
+        // A finger held on a pin lights it up (the scripted pointer stands in for the window's).
+        stage.Host.Engine.SetPointerDevice(stage.Host.Pointer);
+        var pin = EngineObject.FindObjectsOfType<VantokPinLong>().OrderBy(p => p.gameObject.name, StringComparer.Ordinal).First();
+        var at = Camera.main!.WorldToScreenPoint(pin.transform.Find("Box/Handle")!.position);
+        stage.Host.Pointer.Press(at.X, at.Y);
+        ScreenshotAssert.Matches(stage.Shoot(10), "level_stage_pin_held");
+        stage.Host.Pointer.Release();
     }
 }

@@ -8,7 +8,6 @@ using Vantok.Platform.Rendering;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
 

@@ -28,7 +28,8 @@ public class OutcomeScreenshotTests
         using var stage = Stage.Game(_window);
         OpenWithoutPins(stage, 2);
         stage.Host.RunUntil(() => VantokGameManager.instance!.isGameOver, 600);
-        ScreenshotAssert.Matches(stage.Shoot(12), "outcome_squashed");
+        // Past the slow motion: the weight has come down on him.
+        ScreenshotAssert.Matches(stage.Shoot(60), "outcome_squashed");
     }
 
     [ScreenshotFact]

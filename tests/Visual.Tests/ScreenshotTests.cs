@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
-using Vantok.Platform.Testing;
 
 namespace Vantok.Visual.Tests;
 

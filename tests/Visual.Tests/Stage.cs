@@ -5,6 +5,7 @@ using Vantok.Platform.Desktop;
 using Vantok.Platform.Desktop.Imaging;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Testing;

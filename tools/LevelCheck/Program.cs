@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 using Vantok.Tools.LevelCheck.Prove;
 
 namespace Vantok.Tools.LevelCheck;

@@ -1,5 +1,6 @@
 using Vantok.Platform.Core;
 using Vantok.Platform.Json;
+using Vantok.Platform.Scenes;
 
 namespace Vantok.Core;
 
@@ -15,7 +16,8 @@ public sealed class BuildSettings
     public string feedbackEmail = "";
     public string nativeBridgeClass = "";
 
-    public static BuildSettings Current { get; private set; } = new();
+    /// <summary>The settings of the running engine (the defaults until some are applied).</summary>
+    public static BuildSettings Current => Engine.Current.GetService(static _ => new BuildSettings());
 
     /// <summary>Reads the settings file of the content folder; a missing or bad file keeps the defaults.</summary>
     public static BuildSettings Load(string contentFolder)
@@ -34,10 +36,10 @@ public sealed class BuildSettings
         return new BuildSettings();
     }
 
-    /// <summary>Makes these the settings of the process.</summary>
+    /// <summary>Makes these the settings of the running engine.</summary>
     public void Apply()
     {
-        Current = this;
+        Engine.Current.SetService(this);
         AppConstant.UnionAdsUrl = serverConfigUrl;
         AppConstant.FeedBackEmail = feedbackEmail;
     }

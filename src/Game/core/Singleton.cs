@@ -3,12 +3,17 @@ using Vantok.Platform.Scenes;
 namespace Vantok.Core;
 
 /// <summary>
-/// Base of every process-wide manager: one instance per type, found in the loaded scenes or
+/// Base of every manager: one instance per type and engine, found in the loaded scenes or
 /// created on first access, kept across scene loads; a second copy destroys its own object.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
+    // The slot is the engine's, so each engine (a test, a tool run) has its own managers.
+    private static T? _instance
+    {
+        get => EngineSlot<T>.Value;
+        set => EngineSlot<T>.Value = value;
+    }
 
     public static T Instance
     {

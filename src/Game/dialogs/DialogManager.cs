@@ -37,11 +37,10 @@ public sealed class DialogManager : Singleton<DialogManager>
     public readonly List<GameObject> dialogStack = new();
 
     /// <summary>
-    /// Shows a dialog on top. Of <paramref name="param"/> only the keys matter: "withoutAnim" shows
-    /// it at once, "darkColor" and "blueColor" colour the overlay (and skip the opening animation);
-    /// none, or an empty map, plays the opening animation.
+    /// Shows a dialog on top: with the opening animation unless <paramref name="options"/> say
+    /// otherwise. <see cref="PopupOptions.WithoutAnim"/> wins over the colours, dark over blue.
     /// </summary>
-    public void Popup(GameObject dlg, Dictionary<string, string>? param = null)
+    public void Popup(GameObject dlg, PopupOptions options = PopupOptions.None)
     {
         if (!EngineObject.IsLive(overLay))
         {
@@ -56,19 +55,15 @@ public sealed class DialogManager : Singleton<DialogManager>
         dialogStack.Add(dlg);
         AttachScene(dlg);
 
-        if (param is null)
-        {
-            ShowDialogAnim(dlg);
-        }
-        else if (param.ContainsKey("withoutAnim"))
+        if (options.HasFlag(PopupOptions.WithoutAnim))
         {
             // Shown at once, at the template's own scale and with the overlay as it is.
         }
-        else if (param.ContainsKey("darkColor"))
+        else if (options.HasFlag(PopupOptions.DarkColor))
         {
             SetOverlayColor(layerDarkColor);
         }
-        else if (param.ContainsKey("blueColor"))
+        else if (options.HasFlag(PopupOptions.BlueColor))
         {
             SetOverlayColor(layerBlueColor);
         }

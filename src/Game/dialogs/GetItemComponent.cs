@@ -55,7 +55,7 @@ public sealed class GetItemComponent : Component
 
     private static GetItemComponent Create(string view) => DialogTemplate.Instantiate<GetItemComponent>(AppConstant.GamePrefix + "Prefabs/" + view);
 
-    private static void Pop(GetItemComponent dialog) => DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+    private static void Pop(GetItemComponent dialog) => DialogManager.Instance.Popup(dialog.gameObject);
 
     public void InitWith(Sprite? sprite, string desc, Action<bool>? action, float spriteScale)
     {

@@ -47,7 +47,7 @@ public sealed class NoticeComponent : Component
 
     private static NoticeComponent Create() => DialogTemplate.Instantiate<NoticeComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
 
-    private static void Pop(NoticeComponent notice) => DialogManager.Instance.Popup(notice.gameObject, new Dictionary<string, string>());
+    private static void Pop(NoticeComponent notice) => DialogManager.Instance.Popup(notice.gameObject);
 
     public void InitWithYes(string info, Action? okAction, string button)
     {

@@ -38,7 +38,7 @@ public sealed class SettingComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<SettingComponent>(VIEW_PATH);
         dialog.InitWith();
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

@@ -7,7 +7,7 @@ namespace Vantok.Level;
 /// <summary>Gravity of its own for a 3D body: the world's pull switched off, a scaled one applied every step.</summary>
 public sealed class CustomGravity : Component
 {
-    public static float globalGravity = -9.81f;
+    public const float globalGravity = -9.81f;
 
     public float gravityScale = 1f;
 

@@ -31,15 +31,15 @@ public sealed class VantokBomb : Component
         var other = collision.gameObject;
         switch (other.tag)
         {
-            case "Saw":
+            case VantokTags.Saw:
                 Destroy(SawPart(other));
                 ClearBomb();
                 break;
-            case "Sword":
+            case VantokTags.Sword:
                 Destroy(other);
                 ClearBomb();
                 break;
-            case "Magma":
+            case VantokTags.Magma:
                 ClearBomb();
                 break;
         }

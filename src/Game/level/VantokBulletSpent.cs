@@ -17,7 +17,7 @@ public sealed class VantokBulletSpent : Component
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        if (other.CompareTag("Goblin") || other.CompareTag("Scorpion") || other.CompareTag("Hero") || other.CompareTag("Bullet"))
+        if (other.CompareTag(VantokTags.Goblin) || other.CompareTag(VantokTags.Scorpion) || other.CompareTag(VantokTags.Hero) || other.CompareTag(VantokTags.Bullet))
         {
             return;
         }

@@ -12,7 +12,11 @@ namespace Vantok.Level;
 /// </summary>
 public sealed class VantokGameManager : Component
 {
-    public static VantokGameManager? instance;
+    public static VantokGameManager? instance
+    {
+        get => EngineSlot<VantokGameManager>.Value;
+        private set => EngineSlot<VantokGameManager>.Value = value;
+    }
 
     public bool isGameOver;
 
@@ -32,8 +36,8 @@ public sealed class VantokGameManager : Component
     {
         // Runs after the level manager has instantiated the template, so every actor is there.
         _totalGoblinKilled = 0;
-        _totalGoblin = GameObject.FindGameObjectsWithTag("Goblin").Length
-            + GameObject.FindGameObjectsWithTag("Scorpion").Length;
+        _totalGoblin = GameObject.FindGameObjectsWithTag(VantokTags.Goblin).Length
+            + GameObject.FindGameObjectsWithTag(VantokTags.Scorpion).Length;
     }
 
     public void GameWin()

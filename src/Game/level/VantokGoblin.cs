@@ -33,13 +33,11 @@ public sealed class VantokGoblin : Component
     private const float GoblinFirstSeek = 2f;
     private const float StartMoveDelay = 1.5f;
     private const float MeatYDistance = 1f;
-    private const float CrushHeight = 0.3f;
     private const float FallingSwordSpeed = 0.01f;
     private const float RemoveDelay = 1.5f;
     private const float CatchDelay = 0.3f;
     private const float AttackResetDelay = 1.6f;
     private const float EatDelay = 0.3f;
-    private static readonly Vector2 RockPush = new(0f, 150f);
 
     public SkeletonAnimation? _skeleton;
 
@@ -87,7 +85,7 @@ public sealed class VantokGoblin : Component
         _rigidbody = GetComponent<Rigidbody2D>();
         _skeleton = transform.childCount > 0 ? transform.GetChild(0).GetComponent<SkeletonAnimation>() : null;
         fireEffect = transform.childCount > 1 ? transform.GetChild(1).gameObject : null;
-        isScorpion = CompareTag("Scorpion");
+        isScorpion = CompareTag(VantokTags.Scorpion);
         StartCoroutine(StartMove());
     }
 
@@ -100,11 +98,11 @@ public sealed class VantokGoblin : Component
         }
         if (_princess is null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
         }
         if (_hero is null)
         {
-            _hero = GameObject.FindWithTag("Hero");
+            _hero = GameObject.FindWithTag(VantokTags.Hero);
         }
         InvokeRepeating(SeekTarget, isScorpion ? ScorpionFirstSeek : GoblinFirstSeek, SeekInterval);
     }
@@ -131,12 +129,12 @@ public sealed class VantokGoblin : Component
         {
             if (isScorpion)
             {
-                _meats = GameObject.FindGameObjectsWithTag("Meat");
+                _meats = GameObject.FindGameObjectsWithTag(VantokTags.Meat);
                 target = _meats.FirstOrDefault(m => Visible(m, MeatYDistance) is not null);
             }
             else
             {
-                _scorpions = GameObject.FindGameObjectsWithTag("Scorpion");
+                _scorpions = GameObject.FindGameObjectsWithTag(VantokTags.Scorpion);
                 target = _scorpions.FirstOrDefault(s => Visible(s, CheckYDistance) is not null);
             }
         }
@@ -203,10 +201,10 @@ public sealed class VantokGoblin : Component
         SwitchState(moveHorizontal != 0f ? PlayerState.Move : PlayerState.Idle);
         if (moveHorizontal != 0f && _rigidbody is not null)
         {
-            // The vertical velocity takes the same factor as the walk: a walking goblin falls
-            // faster than a standing one unless speed is 10.
-            var v = _rigidbody.velocity;
-            _rigidbody.velocity = new Vector2(moveHorizontal * speed * 0.1f, v.Y * speed * 0.1f);
+            // Walking sets the horizontal speed only; falling is left to gravity. Scaling the
+            // vertical velocity by the walk's factor every step made a goblin that stepped off a
+            // ledge or was lifted by a stone shoot away at the speed cap.
+            _rigidbody.velocity = new Vector2(moveHorizontal * speed * 0.1f, _rigidbody.velocity.Y);
         }
     }
 
@@ -290,22 +288,18 @@ public sealed class VantokGoblin : Component
             return;
         }
         var other = collision.gameObject;
+        var hazard = Hazards.Goblin.Of(other, transform);
+        if (hazard != Hazard.None)
+        {
+            Hit(hazard, other);
+            return;
+        }
         switch (other.tag)
         {
-            case "Princess":
+            case VantokTags.Princess:
                 CatchPrincess();
                 break;
-            case "Magma":
-                if (isDied)
-                {
-                    CheckGameWin();
-                    break;
-                }
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-                Die();
-                break;
-            case "Sword":
+            case VantokTags.Sword:
                 if (MathF.Abs(collision.rigidbody?.velocity.Y ?? 0f) > FallingSwordSpeed)
                 {
                     Die();
@@ -315,37 +309,12 @@ public sealed class VantokGoblin : Component
                     ChangeDirection();
                 }
                 break;
-            case "Bullet" when !isDied:
-                AudioPlayer.Instance.PlayEffectByKey("bullet");
-                other.SetActive(false);
-                HeroOf(_hero)?.OnShootGoblin();
-                Die();
+            // Beside it rather than above: a chest or a weight turns it, a stone does not.
+            case VantokTags.Chest:
+            case VantokTags.Weight:
+                ChangeDirection();
                 break;
-            case "Arrow" when !isDied:
-                Destroy(other);
-                Die();
-                break;
-            case "Bomb" when !isDied:
-                other.GetComponent<VantokBomb>()?.ClearBomb();
-                Die();
-                break;
-            case "Saw":
-            case "ToxicCloud":
-                Die();
-                break;
-            case "Chest":
-            case "Rock":
-            case "Weight":
-                if (other.transform.position.Y > transform.position.Y + CrushHeight)
-                {
-                    Die();
-                }
-                else if (!other.CompareTag("Rock"))
-                {
-                    ChangeDirection();
-                }
-                break;
-            case "Goblin" when isScorpion && !isDied:
+            case VantokTags.Goblin when isScorpion && !isDied:
                 if (other.GetComponent<VantokGoblin>() is { } goblin)
                 {
                     goblin.SwitchState(PlayerState.Attack);
@@ -356,21 +325,51 @@ public sealed class VantokGoblin : Component
         }
     }
 
+    /// <summary>A hazard touched: what it was decides what goes with the death.</summary>
+    private void Hit(Hazard hazard, GameObject by)
+    {
+        switch (hazard)
+        {
+            case Hazard.Burns when isDied:
+                CheckGameWin();
+                return;
+            case Hazard.Burns:
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                break;
+            // A spent bullet, arrow or bomb is left alone by a goblin that is dead already.
+            case Hazard.Shoots or Hazard.Pierces or Hazard.Explodes when isDied:
+                return;
+            case Hazard.Shoots:
+                AudioPlayer.Instance.PlayEffectByKey("bullet");
+                by.SetActive(false);
+                HeroOf(_hero)?.OnShootGoblin();
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+            case Hazard.Explodes:
+                by.GetComponent<VantokBomb>()?.ClearBomb();
+                break;
+        }
+        Die();
+    }
+
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        if (collision.gameObject.CompareTag(VantokTags.Rock) && !_isWin && !isDied && moveHorizontal != 0f)
         {
-            _rigidbody?.AddForce(RockPush);
+            StoneClimb.Lift(_rigidbody);
         }
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("WayPoint"))
+        if (other.CompareTag(VantokTags.WayPoint))
         {
             ChangeDirection();
         }
-        else if (isScorpion && other.CompareTag("Meat"))
+        else if (isScorpion && other.CompareTag(VantokTags.Meat))
         {
             CancelInvoke(SeekTarget);
             StartCoroutine(DelayStop(other.gameObject));
@@ -445,7 +444,7 @@ public sealed class VantokGoblin : Component
         SwitchState(PlayerState.Idle);
         if (_princess is not null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
             _princess?.GetComponent<VantokPrincess>()?.SwitchState(VantokPrincess.PlayerState.Die);
         }
         if (VantokLevel._instance?._hero is { } hero)

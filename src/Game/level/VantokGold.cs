@@ -39,9 +39,9 @@ public sealed class VantokGold : Component
 
     protected override void Update()
     {
-        var origin = new Vector2(transform.position.X, transform.position.Y - (CompareTag("Chest") ? ChestRayDrop : 0f));
+        var origin = new Vector2(transform.position.X, transform.position.Y - (CompareTag(VantokTags.Chest) ? ChestRayDrop : 0f));
         _hitGround = Physics2D.Raycast(origin, -Vector2.UnitY, GroundRayLength, LayerMask.GetMask(VantokLayers.Static));
-        if (_hitGround && _hitGround.collider!.CompareTag("Ground"))
+        if (_hitGround && _hitGround.collider!.CompareTag(VantokTags.Ground))
         {
             isGround = true;
         }
@@ -55,7 +55,7 @@ public sealed class VantokGold : Component
     private void Touch(GameObject other)
     {
         // Several drops can reach it in one step; it burns once.
-        if (!other.CompareTag("Magma") || _burnt)
+        if (!other.CompareTag(VantokTags.Magma) || _burnt)
         {
             return;
         }

@@ -49,8 +49,6 @@ public sealed class VantokHero : Component
     private const float WallRayLength = 0.1f;
     private const float SwordRayLength = 3f;
     private const float SameLevel = 0.5f;
-    private const float WeightAbove = 0.3f;
-    private const float ClimbForce = 150f;
     private const float AttackTime = 0.5f;
 
     public SkeletonAnimation? _skeleton;
@@ -137,10 +135,10 @@ public sealed class VantokHero : Component
         Play("idle1", true);
         if (_target is null)
         {
-            _coin = GameObject.FindWithTag("Coin");
-            _sword = GameObject.FindWithTag("Sword");
-            _princess = GameObject.FindWithTag("Princess");
-            _chest = GameObject.FindWithTag("Chest");
+            _coin = GameObject.FindWithTag(VantokTags.Coin);
+            _sword = GameObject.FindWithTag(VantokTags.Sword);
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
+            _chest = GameObject.FindWithTag(VantokTags.Chest);
             _target = _chest ?? _coin ?? _princess;
         }
         _coinSpawner = GameObject.Find("GoalSpawner");
@@ -183,6 +181,7 @@ public sealed class VantokHero : Component
                 break;
             case PlayerState.Die:
                 Play(hasWeapon ? "dead_gun" : "dead", false);
+                GetComponent<VantokLyingShape>()?.LieDown();
                 AudioPlayer.Instance.PlayEffectByKey("fail");
                 break;
             case PlayerState.Win:
@@ -215,16 +214,16 @@ public sealed class VantokHero : Component
         bool go;
         switch (target.tag)
         {
-            case "Coin":
+            case VantokTags.Coin:
             {
                 bool canGo = CheckCanGo();
                 go = canGo && (ignoreGround || Rests(target)) && hero.Y >= goal.Y - SameLevel;
                 break;
             }
-            case "Princess":
+            case VantokTags.Princess:
                 go = Vector3.Distance(hero, goal) < princessSeekDistance && goal.Y < princessSeekMaxY && CheckCanGo();
                 break;
-            case "Chest":
+            case VantokTags.Chest:
                 go = (ignoreGround || Rests(target)) && hero.Y >= goal.Y - SameLevel && CheckCanGo();
                 break;
             default:
@@ -248,7 +247,7 @@ public sealed class VantokHero : Component
     }
 
     private static bool IsWall(RaycastHit2D hit) =>
-        hit && (hit.collider!.CompareTag("Ground") || hit.collider.CompareTag("Pin"));
+        hit && (hit.collider!.CompareTag(VantokTags.Ground) || hit.collider.CompareTag(VantokTags.Pin));
 
     public void SeekSword()
     {
@@ -267,7 +266,7 @@ public sealed class VantokHero : Component
         foreach (var direction in new[] { -Facing, Facing })
         {
             var hit = Physics2D.Raycast(origin, direction, SwordRayLength, mask);
-            if (hit && hit.collider!.CompareTag("Sword"))
+            if (hit && hit.collider!.CompareTag(VantokTags.Sword))
             {
                 moveHorizontal = hero.X > sword.X ? -1f : 1f;
                 reachTarget = true;
@@ -348,7 +347,7 @@ public sealed class VantokHero : Component
         return true;
     }
 
-    private static bool IsGoblin(GameObject other) => other.CompareTag("Goblin") || other.CompareTag("Scorpion");
+    private static bool IsGoblin(GameObject other) => other.CompareTag(VantokTags.Goblin) || other.CompareTag(VantokTags.Scorpion);
 
     public void ShootBullet()
     {
@@ -386,13 +385,19 @@ public sealed class VantokHero : Component
         {
             return;
         }
+        var hazard = Hazards.Hero.Of(other, transform);
+        if (hazard != Hazard.None)
+        {
+            Die(hazard, other);
+            return;
+        }
         var manager = VantokGameManager.instance;
         switch (other.tag)
         {
-            case "Coin":
-            case "Chest":
+            case VantokTags.Coin:
+            case VantokTags.Chest:
                 _isWin = true;
-                if (other.CompareTag("Coin"))
+                if (other.CompareTag(VantokTags.Coin))
                 {
                     CollectKeyOf(other);
                 }
@@ -400,7 +405,7 @@ public sealed class VantokHero : Component
                 manager?.GameWin();
                 AudioPlayer.Instance.PlayEffectByKey("coin_drop");
                 break;
-            case "Sword":
+            case VantokTags.Sword:
                 hasWeapon = true;
                 moveHorizontal = 0f;
                 Play("get_gun", false);
@@ -409,56 +414,44 @@ public sealed class VantokHero : Component
                 Destroy(other);
                 _sword = null;
                 break;
-            case "Goblin":
-            case "Scorpion":
+            case VantokTags.Goblin:
+            case VantokTags.Scorpion:
                 MeetGoblin(other);
                 break;
-            case "Princess":
+            case VantokTags.Princess:
                 _isWin = true;
                 SwitchState(PlayerState.Win);
                 moveHorizontal = 0f;
                 manager?.GameWin();
                 break;
-            case "Magma":
-                isDied = true;
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                SwitchState(PlayerState.Die);
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
-                manager?.GameOver(DieReason.Hero);
-                break;
-            case "Saw":
-                Die();
-                break;
-            case "Arrow":
-                Die();
-                Destroy(other);
-                break;
-            case "Bomb":
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                other.GetComponentInParent<VantokBomb>()?.ClearBomb();
-                manager?.GameOver(DieReason.Hero);
-                break;
-            case "ToxicCloud":
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
-                manager?.GameOver(DieReason.Hero);
-                break;
-            case "Weight":
-                if (other.transform.position.Y > transform.position.Y + WeightAbove)
-                {
-                    Die();
-                }
-                break;
         }
     }
 
-    private void Die()
+    /// <summary>His one way to die: what killed him decides what goes with it.</summary>
+    private void Die(Hazard hazard, GameObject? by = null)
     {
         isDied = true;
+        if (hazard == Hazard.Burns)
+        {
+            AudioPlayer.Instance.PlayEffectByKey("meet");
+        }
         SwitchState(PlayerState.Die);
+        switch (hazard)
+        {
+            case Hazard.Burns:
+                fireEffect?.GetComponent<ParticleSystem>()?.Play();
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                break;
+            case Hazard.Poisons:
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                break;
+            case Hazard.Explodes:
+                by?.GetComponentInParent<VantokBomb>()?.ClearBomb();
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+        }
         VantokGameManager.instance?.GameOver(DieReason.Hero);
     }
 
@@ -489,19 +482,17 @@ public sealed class VantokHero : Component
         }
         else
         {
-            isDied = true;
             goblin?.SwitchState(VantokGoblin.PlayerState.Attack);
-            SwitchState(PlayerState.Die);
-            VantokGameManager.instance?.GameOver(DieReason.Hero);
+            Die(Hazard.Kills);
         }
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
         // Stones in his way lift him over them.
-        if (collision.gameObject.CompareTag("Rock") && !_isWin && !isDied && moveHorizontal != 0f)
+        if (collision.gameObject.CompareTag(VantokTags.Rock) && !_isWin && !isDied && moveHorizontal != 0f)
         {
-            _rigidbody?.AddForce(new Vector2(0f, ClimbForce));
+            StoneClimb.Lift(_rigidbody);
         }
     }
 

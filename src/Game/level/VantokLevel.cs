@@ -5,9 +5,11 @@ namespace Vantok.Level;
 /// <summary>The root of a level template: what kind of level it is, and its hero.</summary>
 public sealed class VantokLevel : Component
 {
-    public const string HeroTag = "Hero";
-
-    public static VantokLevel? _instance;
+    public static VantokLevel? _instance
+    {
+        get => EngineSlot<VantokLevel>.Value;
+        private set => EngineSlot<VantokLevel>.Value = value;
+    }
 
     public LevelType levelType;
 
@@ -24,7 +26,7 @@ public sealed class VantokLevel : Component
         {
             return;
         }
-        _hero = GameObject.FindWithTag(HeroTag)?.GetComponent<VantokHero>();
+        _hero = GameObject.FindWithTag(VantokTags.Hero)?.GetComponent<VantokHero>();
         isLoadedHero = true;
     }
 

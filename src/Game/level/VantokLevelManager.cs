@@ -14,7 +14,11 @@ public sealed class VantokLevelManager : Component
 {
     public const string LevelPathPrefix = "Vantok/Prefabs/Levels/Level ";
 
-    public static VantokLevelManager? _instance;
+    public static VantokLevelManager? _instance
+    {
+        get => EngineSlot<VantokLevelManager>.Value;
+        private set => EngineSlot<VantokLevelManager>.Value = value;
+    }
 
     public GameObject? currentLevelObj;
 
@@ -30,10 +34,19 @@ public sealed class VantokLevelManager : Component
     /// A level chosen outside the player's progress (a development run); null plays the
     /// player's level. Choosing one writes nothing to the player's record.
     /// </summary>
-    public static int? chosenLevel;
+    public static int? chosenLevel { get => Chosen.Level; set => Chosen.Level = value; }
 
     /// <summary>A level not (yet) saved, played in place of the file of its number (the level editor's play-test); null reads the file.</summary>
-    public static Template? chosenTemplate;
+    public static Template? chosenTemplate { get => Chosen.Template; set => Chosen.Template = value; }
+
+    // The choice belongs to the engine that plays it.
+    private sealed class Choice
+    {
+        public int? Level;
+        public Template? Template;
+    }
+
+    private static Choice Chosen => Engine.Current.GetService(static _ => new Choice());
 
     protected override void Awake()
     {

@@ -5,7 +5,11 @@ namespace Vantok.Level;
 /// <summary>Objects made during a level that go away together with it.</summary>
 public sealed class VantokLevelPool : Component
 {
-    public static VantokLevelPool? _instance;
+    public static VantokLevelPool? _instance
+    {
+        get => EngineSlot<VantokLevelPool>.Value;
+        private set => EngineSlot<VantokLevelPool>.Value = value;
+    }
 
     public List<GameObject> pooledObjects = new();
 

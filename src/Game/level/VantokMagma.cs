@@ -19,20 +19,20 @@ public sealed class VantokMagma : Component
         var other = collision.gameObject;
         switch (other.tag)
         {
-            case "Water" when !convert:
+            case VantokTags.Water when !convert:
                 TurnToStone();
                 AudioPlayer.Instance.PlayEffectByKey("meet");
                 Destroy(gameObject);
                 Destroy(other);
                 break;
-            case "Rock" when !convert:
+            case VantokTags.Rock when !convert:
                 TurnToStone();
                 Destroy(gameObject);
                 break;
-            case "Saw":
+            case VantokTags.Saw:
                 Destroy(other);
                 break;
-            case "Sword":
+            case VantokTags.Sword:
                 Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Sword), VantokLayers.Layer(VantokLayers.Lava));
                 other.GetComponent<VantokGun>()?.ShowGunDestroyAnim();
                 break;

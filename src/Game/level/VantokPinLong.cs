@@ -190,7 +190,7 @@ public sealed class VantokPinLong : Component
         {
             OnRelease();
         }
-        bool pressedHere = IsLive(hit.collider) && hit.collider!.gameObject.name == gameObject.name;
+        bool pressedHere = IsLive(hit.collider) && hit.collider!.gameObject == gameObject;
         Highlight(pressedHere && Input.GetMouseButton(0) && !isMoving);
         if (!pressedHere || isMoving || isShake)
         {
@@ -283,11 +283,26 @@ public sealed class VantokPinLong : Component
 
     private bool Blocked => _hitEdge;
 
+    private enum Way
+    {
+        Left,
+        Right,
+        Up,
+        Down,
+    }
+
+    private bool Swiped(Way way) => way switch
+    {
+        Way.Left => swipedLeft,
+        Way.Right => swipedRight,
+        Way.Up => swipedUp,
+        _ => swipedDown,
+    };
+
     // The checks run in a fixed order; a shake sets isShake and a pull clears the flags at once,
     // so one gesture causes at most one action.
     private void Decide()
     {
-        var p = Direction();
         if (onlySwipe)
         {
             if (!Blocked)
@@ -300,65 +315,31 @@ public sealed class VantokPinLong : Component
             }
             return;
         }
-        if (p.X < 0f)
+        var p = Direction();
+        DecideAlong(p.X < 0f, Way.Left, Way.Right);
+        DecideAlong(p.X > 0f, Way.Right, Way.Left);
+        DecideAlong(p.Y > 0f, Way.Up, Way.Down);
+        DecideAlong(p.Y < 0f, Way.Down, Way.Up);
+    }
+
+    /// <summary>
+    /// The rule for one way out: when the pin points that way, a swipe that way pulls it and one
+    /// the other way shakes it; a blocked pin shakes at a swipe that way whichever way it points.
+    /// </summary>
+    private void DecideAlong(bool pointsThatWay, Way along, Way against)
+    {
+        if (pointsThatWay)
         {
-            if (swipedLeft && !Blocked)
+            if (Swiped(along) && !Blocked)
             {
                 Pull();
             }
-            else if (swipedRight && !Blocked)
+            else if (Swiped(against) && !Blocked)
             {
                 StartShake();
             }
         }
-        if (Blocked && !isShake && swipedLeft)
-        {
-            StartShake();
-        }
-        if (p.X > 0f)
-        {
-            if (swipedRight && !Blocked)
-            {
-                Pull();
-            }
-            else if (swipedLeft && !Blocked)
-            {
-                StartShake();
-            }
-        }
-        if (Blocked && !isShake && swipedRight)
-        {
-            StartShake();
-        }
-        if (p.Y > 0f)
-        {
-            if (swipedUp && !Blocked)
-            {
-                Pull();
-            }
-            else if (swipedDown && !Blocked)
-            {
-                StartShake();
-            }
-        }
-        if (Blocked && !isShake && swipedUp)
-        {
-            StartShake();
-        }
-        if (p.Y < 0f)
-        {
-            if (swipedDown && !Blocked)
-            {
-                Pull();
-                return;
-            }
-            if (swipedUp && !Blocked)
-            {
-                StartShake();
-                return;
-            }
-        }
-        if (Blocked && !isShake && swipedDown)
+        if (Blocked && !isShake && Swiped(along))
         {
             StartShake();
         }

@@ -22,8 +22,6 @@ public sealed class VantokPrincess : Component
     }
 
     /// <summary>How far above her origin a weight, stone or saw must be to crush her.</summary>
-    private const float CrushAbove = 0.5f;
-
     public SkeletonAnimation? _skeleton;
     public Rigidbody2D? _rigidbody;
 
@@ -70,6 +68,7 @@ public sealed class VantokPrincess : Component
             case PlayerState.Die:
                 AudioPlayer.Instance.PlayEffectByKey("die_girl");
                 Play("dead", false);
+                GetComponent<VantokLyingShape>()?.LieDown();
                 Log.Info("PLAY DIE");
                 break;
             case PlayerState.Win:
@@ -87,7 +86,7 @@ public sealed class VantokPrincess : Component
     {
         // The hero's own handler may have won the level a moment earlier in the same step;
         // she cheers all the same.
-        if (other.CompareTag("Hero") && !isDied && (!LevelEnded || other.GetComponent<VantokHero>() is { _isWin: true }))
+        if (other.CompareTag(VantokTags.Hero) && !isDied && (!LevelEnded || other.GetComponent<VantokHero>() is { _isWin: true }))
         {
             _isWin = true;
             SwitchState(PlayerState.Win);
@@ -97,46 +96,37 @@ public sealed class VantokPrincess : Component
         {
             return;
         }
-        switch (other.tag)
+        var hazard = Hazards.Princess.Of(other, transform);
+        if (hazard != Hazard.None)
         {
-            case "Magma":
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                Burn();
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
-                Lose();
-                break;
-            case "ToxicCloud":
-                isDied = true;
-                SwitchState(PlayerState.Die);
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
-                Lose();
-                break;
-            case "Weight":
-            case "Rock":
-            case "Saw":
-                if (other.transform.position.Y > transform.position.Y + CrushAbove)
-                {
-                    Die();
-                }
-                break;
-            case "Arrow":
-                Destroy(other);
-                Die();
-                break;
-            case "Bomb":
-                Die();
-                other.GetComponentInParent<VantokBomb>()?.ClearBomb();
-                break;
+            Die(hazard, other);
         }
     }
 
-    private void Die()
+    /// <summary>Her one way to die: what killed her decides what goes with it.</summary>
+    private void Die(Hazard hazard, GameObject by)
     {
         isDied = true;
         SwitchState(PlayerState.Die);
+        switch (hazard)
+        {
+            case Hazard.Burns:
+                AudioPlayer.Instance.PlayEffectByKey("meet");
+                Burn();
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                break;
+            case Hazard.Poisons:
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                break;
+            case Hazard.Pierces:
+                Destroy(by);
+                break;
+        }
         Lose();
+        if (hazard == Hazard.Explodes)
+        {
+            by.GetComponentInParent<VantokBomb>()?.ClearBomb();
+        }
     }
 
     private static void Lose() => VantokGameManager.instance?.GameOver(DieReason.Princess);

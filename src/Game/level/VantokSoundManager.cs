@@ -7,7 +7,11 @@ namespace Vantok.Level;
 /// <summary>A sound holder kept across scene loads; the first one made stays, later copies remove themselves.</summary>
 public sealed class VantokSoundManager : Component
 {
-    public static VantokSoundManager? Instance;
+    public static VantokSoundManager? Instance
+    {
+        get => EngineSlot<VantokSoundManager>.Value;
+        private set => EngineSlot<VantokSoundManager>.Value = value;
+    }
 
     public AudioSource? EffectsSource;
     public AudioSource? MusicSource;

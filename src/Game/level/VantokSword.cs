@@ -15,7 +15,7 @@ public sealed class VantokSword : Component
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (!collision.gameObject.CompareTag("Magma"))
+        if (!collision.gameObject.CompareTag(VantokTags.Magma))
         {
             return;
         }

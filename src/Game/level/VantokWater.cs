@@ -15,7 +15,7 @@ public sealed class VantokWater : Component
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        if (other.CompareTag("Magma"))
+        if (other.CompareTag(VantokTags.Magma))
         {
             if (_smoke is not null)
             {
@@ -24,7 +24,7 @@ public sealed class VantokWater : Component
             }
             Destroy(gameObject);
         }
-        else if (other.CompareTag("Rock"))
+        else if (other.CompareTag(VantokTags.Rock))
         {
             Destroy(gameObject);
         }

@@ -28,6 +28,7 @@ public sealed class ConfigMan : Singleton<ConfigMan>
     /// <summary>
     /// Loads every table. A table that cannot be read is logged with its resource and left
     /// empty, and the others still load: the game goes on, and only what needs that table fails.
+    /// The level table is the exception, see <see cref="RequireLevels"/>.
     /// </summary>
     public void Reload()
     {
@@ -37,6 +38,16 @@ public sealed class ConfigMan : Singleton<ConfigMan>
         wheelConfigList = LoadOrEmpty<RewardConfig>(WHEEL_CONFIGS);
         dailyBonusList = LoadOrEmpty<DailyBonusConfig>(DAILY_BONUS_CONFIGS);
         dailyBonus2List = LoadOrEmpty<DailyBonusConfig>(DAILY_BONUS2_CONFIGS);
+    }
+
+    /// <summary>Without levels nothing can be played: start-up stops here, naming the table.</summary>
+    /// <exception cref="ConfigTableException">The level table is unreadable or lists no level.</exception>
+    public void RequireLevels()
+    {
+        if (levelConfigs.Count == 0)
+        {
+            throw new ConfigTableException(AppConstant.GamePrefix + LEVEL_CONFIG, "it lists no level");
+        }
     }
 
     private List<T> LoadOrEmpty<T>(string path) where T : class

@@ -234,6 +234,10 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
         GetItemComponent.CreateAndPop(itemCfg.GetSprite(), text, _ => ClaimItemReward(itemCfg, rewardName, false, callback), 1f);
     }
 
+    /// <summary>Shows an item that was already paid; closing it pays nothing.</summary>
+    public void ShowPaidItemDlg(ItemConfig itemCfg) =>
+        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + Text(itemCfg.count), null, 1f);
+
     /// <summary>As <see cref="PopupRewardItemDlg"/> with the count always shown; paid once.</summary>
     public void PopupDoubleItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) =>
         GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + Text(itemCfg.count), _ => ClaimItemReward(itemCfg, rewardName, false, callback), 1f);

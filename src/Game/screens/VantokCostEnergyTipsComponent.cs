@@ -13,7 +13,7 @@ public sealed class VantokCostEnergyTipsComponent : VantokEnergyDialog
     {
         var dialog = DialogTemplate.Instantiate<VantokCostEnergyTipsComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
         dialog.InitWith(action);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

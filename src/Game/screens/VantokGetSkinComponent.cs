@@ -21,7 +21,7 @@ public sealed class VantokGetSkinComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokGetSkinComponent>(AppConstant.GamePrefix + VIEW_PATH);
         dialog.Init(closeAction);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

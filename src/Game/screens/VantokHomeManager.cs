@@ -52,7 +52,11 @@ public sealed class VantokHomeManager : Component
     public Sprite? offBtn;
 
     /// <summary>The live classic home, for the level selector.</summary>
-    public static VantokHomeManager? _instance;
+    public static VantokHomeManager? _instance
+    {
+        get => EngineSlot<VantokHomeManager>.Value;
+        private set => EngineSlot<VantokHomeManager>.Value = value;
+    }
 
     public Text coinText = null!;
     public Text lockLevelText = null!;

@@ -22,7 +22,7 @@ public sealed class VantokLackEnergyComponent : VantokEnergyDialog
     {
         var dialog = DialogTemplate.Instantiate<VantokLackEnergyComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
         dialog.InitWith(action);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

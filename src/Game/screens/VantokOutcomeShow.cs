@@ -42,6 +42,7 @@ public sealed class VantokOutcomeShow : Component
     public int flyingCoins = 6;
 
     private const float SquashSeconds = 0.12f;
+    private const float SquashedHeight = 0.35f;
     private const float BurnSeconds = 0.4f;
     private const float GoldSeconds = 0.35f;
     private const float CoinSeconds = 0.45f;
@@ -67,6 +68,10 @@ public sealed class VantokOutcomeShow : Component
             var look = LookOf(hero);
             if (Skeleton(hero) is { } skeleton)
             {
+                if (look == DeathLook.Squashed)
+                {
+                    hero.GetComponent<VantokLyingShape>()?.Flatten(SquashedHeight);
+                }
                 StartCoroutine(look switch
                 {
                     DeathLook.Squashed => Squash(skeleton.transform),
@@ -90,7 +95,7 @@ public sealed class VantokOutcomeShow : Component
         bool tookGold = false;
         foreach (var gold in FindObjectsOfType<VantokGold>())
         {
-            if (gold.CompareTag("Coin") && Vector3.Distance(gold.transform.position, heroAt) < GoldReach)
+            if (gold.CompareTag(VantokTags.Coin) && Vector3.Distance(gold.transform.position, heroAt) < GoldReach)
             {
                 TakeGold(gold.gameObject, heroAt);
                 tookGold = true;
@@ -116,7 +121,7 @@ public sealed class VantokOutcomeShow : Component
     }
 
     private static GameObject? ReachedChest(Vector3 heroAt) =>
-        FindObjectsOfType<VantokGold>().Select(g => g.gameObject).FirstOrDefault(g => g.CompareTag("Chest") && Vector3.Distance(g.transform.position, heroAt) < GoldReach);
+        FindObjectsOfType<VantokGold>().Select(g => g.gameObject).FirstOrDefault(g => g.CompareTag(VantokTags.Chest) && Vector3.Distance(g.transform.position, heroAt) < GoldReach);
 
     /// <summary>Lightens the overlay under the result dialog that has just opened, so the outcome shows through.</summary>
     public void LightenOverlay()
@@ -135,7 +140,7 @@ public sealed class VantokOutcomeShow : Component
             return DeathLook.Burnt;
         }
         var at = hero.transform.position;
-        foreach (var weight in GameObject.FindGameObjectsWithTag("Weight"))
+        foreach (var weight in GameObject.FindGameObjectsWithTag(VantokTags.Weight))
         {
             var d = weight.transform.position - at;
             if (d.Y > 0f && d.Y < WeightReach + 0.5f && MathF.Abs(d.X) < WeightReach)
@@ -158,7 +163,7 @@ public sealed class VantokOutcomeShow : Component
     private static IEnumerator Squash(Transform body)
     {
         var from = body.localScale;
-        var to = new Vector3(from.X * 1.3f, from.Y * 0.35f, from.Z);
+        var to = new Vector3(from.X * 1.3f, from.Y * SquashedHeight, from.Z);
         for (float t = 0f; t < SquashSeconds; t += Time.unscaledDeltaTime)
         {
             body.localScale = Vector3.Lerp(from, to, t / SquashSeconds);

@@ -41,7 +41,7 @@ public sealed class VantokQuibbetBoxComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokQuibbetBoxComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
         dialog.InitWith(c);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

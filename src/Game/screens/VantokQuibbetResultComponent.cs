@@ -53,7 +53,7 @@ public sealed class VantokQuibbetResultComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokQuibbetResultComponent>(AppConstant.GamePrefix + VIEW_PATH);
         dialog.InitWith(success, level, closeCallback);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string> { ["blueColor"] = "true" });
+        DialogManager.Instance.Popup(dialog.gameObject, PopupOptions.BlueColor);
         return dialog;
     }
 

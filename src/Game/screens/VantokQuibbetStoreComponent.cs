@@ -82,7 +82,7 @@ public sealed class VantokQuibbetStoreComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokQuibbetStoreComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
         dialog.InitWith(type);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

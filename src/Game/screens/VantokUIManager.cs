@@ -36,7 +36,11 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     public GameObject? ndHome;
     public GameObject? ndSetting;
 
-    public static VantokUIManager? _instance;
+    public static VantokUIManager? _instance
+    {
+        get => EngineSlot<VantokUIManager>.Value;
+        private set => EngineSlot<VantokUIManager>.Value = value;
+    }
 
     public Text? lblLevel;
     public List<GameObject> keyList = new();

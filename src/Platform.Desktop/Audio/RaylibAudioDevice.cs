@@ -71,7 +71,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
+#pragma warning disable CA2000 // the opening hands the device to whoever waits for it, who disposes it
                 return new Opening(new RaylibAudioDevice(), LogLevel.Normal, "audio: sound device opened");
+#pragma warning restore CA2000
             }
             // A failed start leaves nothing open to close.
             return new Opening(null, LogLevel.Warning, "audio: no sound device could be opened; the game runs silent");

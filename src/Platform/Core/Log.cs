@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Vantok.Platform.Core;
 
 public enum LogLevel
@@ -120,7 +121,7 @@ public static class Log
         }
         if (text.Length > maxChars)
         {
-            excerpt.Append($"… ({text.Length} characters)");
+            excerpt.Append(CultureInfo.InvariantCulture, $"… ({text.Length} characters)");
         }
         return excerpt.ToString();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Localization;
 
@@ -13,10 +14,14 @@ public sealed class Localization
     public const string FallbackLanguage = "English";
 
     /// <summary>
-    /// The instance the game translates with. Until the host sets it, it holds no languages and
-    /// every key translates to itself.
+    /// The instance the running engine translates with. Until the host sets it, it holds no
+    /// languages and every key translates to itself.
     /// </summary>
-    public static Localization Current { get; set; } = new([], _ => { });
+    public static Localization Current
+    {
+        get => Engine.Current.GetService(static _ => new Localization([], _ => { }));
+        set => Engine.Current.SetService(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     private readonly Dictionary<string, LanguageData> _languages = new(StringComparer.Ordinal);
     private readonly Action<string> _log;

@@ -1,15 +1,21 @@
-using System.Collections.Concurrent;
 using Vantok.Platform.Core;
+using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Native;
 
 /// <summary>
 /// Native layers by the class name the build settings give. An unknown name or a layer that
 /// fails to start is logged as an error and replaced by one that only logs, so the game runs on.
+/// The registrations belong to the running engine.
 /// </summary>
 public static class NativeLayers
 {
-    private static readonly ConcurrentDictionary<string, Func<INativeLayer>> Factories = new(StringComparer.Ordinal);
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, Func<INativeLayer>> Factories = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, Func<INativeLayer>> Factories => Engine.Current.GetService(static _ => new Registry()).Factories;
 
     /// <summary>Makes <paramref name="create"/> the layer of that class name, replacing an earlier one.</summary>
     public static void Register(string className, Func<INativeLayer> create)
@@ -23,7 +29,7 @@ public static class NativeLayers
     {
         if (!Factories.TryGetValue(className, out var create))
         {
-            string known = Factories.IsEmpty ? "none" : string.Join(", ", Factories.Keys.Order(StringComparer.Ordinal));
+            string known = Factories.Count == 0 ? "none" : string.Join(", ", Factories.Keys.Order(StringComparer.Ordinal));
             Log.Error($"no native layer is registered as '{className}' (registered: {known}); native calls will only be logged");
             return new LoggingNativeLayer();
         }

@@ -21,6 +21,8 @@ namespace Vantok.Platform.Physics;
 internal sealed class PhysicsWorld
 {
     private readonly Engine _engine;
+    private static readonly object SweepSwitchGate = new();
+
     private readonly World _world;
     private readonly List<BodyLink> _links = new();
     private readonly List<Collider2D> _colliders = new();
@@ -448,9 +450,14 @@ internal sealed class PhysicsWorld
         if (_awakeBodies > 0 || ShapeVersion != _steppedVersion)
         {
             _world.Gravity = gravity.ToAether();
-            // Without anything to sweep, the engine's pass over every contact is skipped.
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
-            _world.Step(dt);
+            // The engine's switch for sweeping is one for the whole process: worlds stepping on
+            // other threads (tests side by side) take turns, so none sees another's switch.
+            lock (SweepSwitchGate)
+            {
+                // Without anything to sweep, the engine's pass over every contact is skipped.
+                nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweepAll || _bullets > 0;
+                _world.Step(dt);
+            }
             _steppedVersion = ShapeVersion;
             for (int i = 0; i < _links.Count; i++)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantok.Platform.Core;
 using Vantok.Platform.Input;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 
 namespace Vantok.Platform.Testing;
@@ -157,27 +158,5 @@ public sealed class HeadlessHost : IDisposable
                 // A leftover temp folder is harmless.
             }
         }
-    }
-}
-
-/// <summary>Finds the game package's content folder next to the build output or up the tree.</summary>
-public static class ContentLocator
-{
-    public static string Find()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "Vantok.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return beside;
     }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 
 namespace Vantok.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Vantok.Platform.Animation;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;
 
 namespace Vantok.Game.Tests.Content;
@@ -111,7 +112,7 @@ public sealed class SkeletonContentTests : IDisposable
 
     /// <summary>The lowest point of the feet: the bottom edge of the foot sprites, a few transparent pixels under the soles.</summary>
     static float FeetBottom(Skeleton skeleton) => skeleton.GetPose(Matrix3x2.Identity).Attachments
-        .Where(a => a.SlotName.StartsWith("foot_"))
+        .Where(a => a.SlotName.StartsWith("foot_", StringComparison.Ordinal))
         .SelectMany(a => { var c = a.Corners(); return new[] { c.BottomLeft.Y, c.BottomRight.Y }; })
         .Min();
 
@@ -166,7 +167,7 @@ public sealed class SkeletonContentTests : IDisposable
         foreach (var name in HeroAnimations)
         {
             float duration = data.FindAnimation(name)!.Duration;
-            bool armed = name.EndsWith("_gun");
+            bool armed = name.EndsWith("_gun", StringComparison.Ordinal);
             foreach (float t in new[] { 0f, duration / 2, duration })
             {
                 bool expected = armed && !(name == "get_gun" && t == 0);

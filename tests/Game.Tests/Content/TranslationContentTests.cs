@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Vantok.Platform.Localization;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 
 namespace Vantok.Game.Tests.Content;
 

@@ -14,16 +14,10 @@ using Resources = Vantok.Platform.Resources.Resources;
 /// </summary>
 public sealed class UiButtonContentTests : IDisposable
 {
-    static readonly string ContentRoot = ContentLocator.Find();
-
     readonly HeadlessHost _host = new();
 
     public static TheoryData<string> UiTemplates() => new(
-        new[] { "Vantok/Prefabs", "Prefabs" }
-            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(ContentRoot, folder), "*.json", SearchOption.AllDirectories))
-            .Select(file => Path.GetRelativePath(ContentRoot, file)[..^".json".Length].Replace('\\', '/'))
-            .Where(path => !path.Contains("/Levels/", StringComparison.Ordinal) && !path.EndsWith(".solution", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal));
+        ShippedTemplates.Paths().Where(path => !path.Contains("/Levels/", StringComparison.Ordinal)));
 
     [Theory]
     [MemberData(nameof(UiTemplates))]

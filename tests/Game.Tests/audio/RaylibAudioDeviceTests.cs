@@ -14,7 +14,7 @@ public class RaylibAudioDeviceTests
         using var bridge = new BridgeHost();
         using var device = RaylibAudioDevice.Install(bridge.Engine);
         var opened = bridge.LinesAt(LogLevel.Normal).Contains("audio: sound device opened");
-        var silent = bridge.LinesAt(LogLevel.Warning).Any(l => l.StartsWith("audio: no sound device") || l.StartsWith("audio: the native audio library"));
+        var silent = bridge.LinesAt(LogLevel.Warning).Any(l => l.StartsWith("audio: no sound device", StringComparison.Ordinal) || l.StartsWith("audio: the native audio library", StringComparison.Ordinal));
         Assert.True(opened ^ silent, string.Join(" / ", bridge.Lines.Select(l => l.Text)));
         Assert.Same(device, AudioSystem.Of(bridge.Engine).Device);
         Assert.Equal(opened, device is RaylibAudioDevice);

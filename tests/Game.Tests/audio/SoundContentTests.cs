@@ -1,5 +1,5 @@
 using Vantok.Platform.Audio;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 
 namespace Vantok.Game.Tests.Audio;
 

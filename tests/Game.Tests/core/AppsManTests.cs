@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Vantok.Audio;
 using Vantok.Core;
@@ -5,6 +6,7 @@ using Vantok.Game.Tests.Progress;
 using Vantok.Platform.Core;
 using Vantok.Platform.Json;
 using Vantok.Platform.Native;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Testing;
@@ -12,35 +14,10 @@ using Vantok.Services;
 
 namespace Vantok.Game.Tests.Core;
 
-/// <summary>
-/// The registry's settings in <see cref="AppConstant"/> are process-wide: a test starts from the
-/// shipped ones and gets back, when disposed, the ones it found.
-/// </summary>
-internal sealed class RegistrySettings : IDisposable
-{
-    private readonly (string Game, string Scene, string Name, string Url, int Default, int Long, bool Union, bool NoUnion) _saved;
-
-    public RegistrySettings()
-    {
-        _saved = (AppConstant.GamePrefix, AppConstant.ScenePrefix, AppConstant.CurrentGameName, AppConstant.UnionAdsUrl,
-            AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion);
-        Set(("Vantok/", "Vantok_", "Vantok", "", 30, 50, false, false));
-    }
-
-    public void Dispose() => Set(_saved);
-
-    private static void Set((string Game, string Scene, string Name, string Url, int Default, int Long, bool Union, bool NoUnion) s)
-    {
-        (AppConstant.GamePrefix, AppConstant.ScenePrefix, AppConstant.CurrentGameName, AppConstant.UnionAdsUrl) = (s.Game, s.Scene, s.Name, s.Url);
-        (AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion) = (s.Default, s.Long, s.Union, s.NoUnion);
-    }
-}
-
 /// <summary>A headless engine with a scripted native layer and its own store, for the collection registry.</summary>
 internal sealed class RegistryHost : IDisposable
 {
     private readonly bool _ownsFolder;
-    private readonly RegistrySettings _settings = new();
 
     /// <param name="dataFolder">A data folder the caller keeps, for starts that follow one another; else one of the host's own.</param>
     public RegistryHost(string? dataFolder = null)
@@ -93,7 +70,7 @@ internal sealed class RegistryHost : IDisposable
         int mark = Lines.Count;
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
         var line = Lines.Skip(mark).Select(l => l.Text).Single(t => t.StartsWith("AdsManager showInterstitial", StringComparison.Ordinal));
-        return int.Parse(Regex.Match(line, @"interval:(\d+),").Groups[1].Value) / 1000;
+        return int.Parse(Regex.Match(line, @"interval:(\d+),").Groups[1].Value, CultureInfo.InvariantCulture) / 1000;
     }
 
     /// <summary>The stored play-count record.</summary>
@@ -102,7 +79,6 @@ internal sealed class RegistryHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _settings.Dispose();
         if (_ownsFolder)
         {
             try
@@ -254,7 +230,6 @@ public class AppsManTests
     [Fact]
     public void This_titles_services_answer_only_while_it_is_selected()
     {
-        using var settings = new RegistrySettings();
         using var p = new ProgressHost();
         p.Native.AnswerInt("isRewardVideoReady", 1);
         Vantok.Progress.PlayerMan.Instance.AddDiamonds(120, "test", "", 0, false);

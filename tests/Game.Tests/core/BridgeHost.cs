@@ -1,6 +1,7 @@
 using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Native;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 

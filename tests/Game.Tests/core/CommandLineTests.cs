@@ -92,6 +92,8 @@ public class CommandLineTests : IDisposable
 
         Assert.Equal(0, Kill(started.Process.Id, signal));
         Assert.True(started.Process.WaitForExit(30_000));
+        // Only the wait without a limit waits for the last lines of its output to be read.
+        started.Process.WaitForExit();
 
         Assert.Equal(0, started.Process.ExitCode);
         Assert.Matches(@"\[info\] stopped after \d+ frames in scene 'Vantok_MenuScene' with 0 errors", started.Output());

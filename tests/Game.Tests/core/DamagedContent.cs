@@ -1,3 +1,4 @@
+using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;
 
 namespace Vantok.Game.Tests.Core;

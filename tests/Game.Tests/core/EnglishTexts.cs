@@ -1,15 +1,11 @@
 using Vantok.Platform.Localization;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 
 namespace Vantok.Game.Tests.Core;
 
-/// <summary>The shipped English texts as the current ones, until disposed, when the earlier texts come back.</summary>
-internal sealed class EnglishTexts : IDisposable
+/// <summary>The shipped English texts, as the running engine's.</summary>
+internal static class EnglishTexts
 {
-    private readonly Localization _previous = Localization.Current;
-
-    public EnglishTexts() =>
+    public static void Use() =>
         Localization.Current = new Localization(Path.Combine(ContentLocator.Find(), "Localization"), _ => { }, "English");
-
-    public void Dispose() => Localization.Current = _previous;
 }

@@ -13,11 +13,11 @@ internal sealed class CallbackRecorder : IDisposable
 
     public CallbackRecorder()
     {
-        NativeCallBack.InterstitialFinished += OnInterstitialFinished;
-        NativeCallBack.InterstitialStarted += OnInterstitialStarted;
-        NativeCallBack.VideoBegan += OnVideoBegan;
-        NativeCallBack.VideoFinished += OnVideoFinished;
-        NativeCallBack.VideoEnded += OnVideoEnded;
+        NativeCallBack.Events.InterstitialFinished += OnInterstitialFinished;
+        NativeCallBack.Events.InterstitialStarted += OnInterstitialStarted;
+        NativeCallBack.Events.VideoBegan += OnVideoBegan;
+        NativeCallBack.Events.VideoFinished += OnVideoFinished;
+        NativeCallBack.Events.VideoEnded += OnVideoEnded;
     }
 
     private void OnInterstitialFinished(string channel) => Seen.Add($"interstitial finished '{channel}'");
@@ -32,11 +32,11 @@ internal sealed class CallbackRecorder : IDisposable
 
     public void Dispose()
     {
-        NativeCallBack.InterstitialFinished -= OnInterstitialFinished;
-        NativeCallBack.InterstitialStarted -= OnInterstitialStarted;
-        NativeCallBack.VideoBegan -= OnVideoBegan;
-        NativeCallBack.VideoFinished -= OnVideoFinished;
-        NativeCallBack.VideoEnded -= OnVideoEnded;
+        NativeCallBack.Events.InterstitialFinished -= OnInterstitialFinished;
+        NativeCallBack.Events.InterstitialStarted -= OnInterstitialStarted;
+        NativeCallBack.Events.VideoBegan -= OnVideoBegan;
+        NativeCallBack.Events.VideoFinished -= OnVideoFinished;
+        NativeCallBack.Events.VideoEnded -= OnVideoEnded;
     }
 }
 
@@ -174,7 +174,7 @@ public class NativeCallBackTests
         using var b = new BridgeHost();
         using var rec = new CallbackRecorder();
         CreateReceiver();
-        NativeCallBack.VideoBegan += PostEnd;
+        NativeCallBack.Events.VideoBegan += PostEnd;
         try
         {
             b.Native.Callback("onShowVideoAdBegin");
@@ -186,7 +186,7 @@ public class NativeCallBackTests
         }
         finally
         {
-            NativeCallBack.VideoBegan -= PostEnd;
+            NativeCallBack.Events.VideoBegan -= PostEnd;
         }
 
         void PostEnd() => b.Native.Callback("onShowVideoAdEnd");

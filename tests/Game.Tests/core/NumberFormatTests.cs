@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantok.Core;
 
@@ -36,7 +37,7 @@ public class NumberFormatTests
     [InlineData("10000000000000000", true, "10AA")]
     [InlineData("123456789012345678901234567890", true, "123.45AE")]
     public void Count_text(string number, bool shortStr, string expected) =>
-        Assert.Equal(expected, Utils.GetCommaNum(BigInteger.Parse(number), shortStr));
+        Assert.Equal(expected, Utils.GetCommaNum(BigInteger.Parse(number, CultureInfo.InvariantCulture), shortStr));
 
     [Theory]
     [InlineData(0, "")]

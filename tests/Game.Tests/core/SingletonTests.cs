@@ -7,9 +7,15 @@ namespace Vantok.Game.Tests.Core;
 
 public sealed class CounterMan : Singleton<CounterMan>
 {
-    public static int Inits;
+    private sealed class Count
+    {
+        public int Value;
+    }
 
-    protected override void SingletonInit() => Inits++;
+    /// <summary>How often the running engine has run the creation hook of a manager of this kind.</summary>
+    public static int Inits => Engine.Current.GetService(static _ => new Count()).Value;
+
+    protected override void SingletonInit() => Engine.Current.GetService(static _ => new Count()).Value++;
 }
 
 public class SingletonTests
@@ -19,7 +25,6 @@ public class SingletonTests
     {
         using var host = new HeadlessHost();
         host.Engine.Scenes.Source = new RecordingScenes();
-        CounterMan.Inits = 0;
         var first = CounterMan.Instance;
         Assert.Same(first, CounterMan.Instance);
         Assert.Equal(1, CounterMan.Inits);
@@ -36,7 +41,6 @@ public class SingletonTests
     public void A_second_copy_destroys_its_own_object()
     {
         using var host = new HeadlessHost();
-        CounterMan.Inits = 0;
         var first = CounterMan.Instance;
         var intruder = new GameObject("intruder");
         intruder.AddComponent<CounterMan>();
@@ -50,7 +54,6 @@ public class SingletonTests
     public void A_copy_placed_in_a_scene_becomes_the_instance()
     {
         using var host = new HeadlessHost();
-        CounterMan.Inits = 0;
         var placed = new GameObject("placed").AddComponent<CounterMan>();
         Assert.Same(placed, CounterMan.Instance);
         Assert.Equal(1, CounterMan.Inits);
@@ -66,5 +69,20 @@ public class SingletonTests
         }
         using var host = new HeadlessHost();
         Assert.NotSame(old, CounterMan.Instance);
+    }
+
+    [Fact]
+    public void Engines_alive_side_by_side_keep_their_own_managers_and_settings()
+    {
+        using var first = new HeadlessHost();
+        var firstMan = CounterMan.Instance;
+        AppConstant.GamePrefix = "Other/";
+        using var second = new HeadlessHost();
+        Assert.NotSame(firstMan, CounterMan.Instance);
+        Assert.Equal("Vantok/", AppConstant.GamePrefix);
+
+        first.RunFrames(1);
+        Assert.Same(firstMan, CounterMan.Instance);
+        Assert.Equal("Other/", AppConstant.GamePrefix);
     }
 }

@@ -16,12 +16,10 @@ namespace Vantok.Game.Tests.Dialogs;
 /// </summary>
 internal sealed class DialogHost : IDisposable
 {
-    private readonly EnglishTexts _texts;
-
     public DialogHost(string? record = null)
     {
         Progress = new ProgressHost(record);
-        _texts = new EnglishTexts();
+        EnglishTexts.Use();
         Canvas = new GameObject(DialogManager.UIRootName).AddComponent<Canvas>();
     }
 
@@ -87,7 +85,6 @@ internal sealed class DialogHost : IDisposable
 
     public void Dispose()
     {
-        _texts.Dispose();
         Progress.Dispose();
     }
 }

@@ -45,9 +45,9 @@ public class DialogManagerTests : IDisposable
         var first = Dialog("First");
         var second = Dialog("Second");
 
-        Dialogs.Popup(first, new Dictionary<string, string>());
+        Dialogs.Popup(first);
         Assert.Equal(new[] { "Screen", "OverLay", "First" }, RootChildren());
-        Dialogs.Popup(second, new Dictionary<string, string>());
+        Dialogs.Popup(second);
         Assert.Equal(new[] { "Screen", "First", "OverLay", "Second" }, RootChildren());
         Assert.True(Dialogs.IsTopestDialog(second));
         Assert.False(Dialogs.IsTopestDialog(first));
@@ -78,7 +78,7 @@ public class DialogManagerTests : IDisposable
         button.onClick.AddListener(() => clicks++);
         var at = _canvas.GetComponent<Canvas>()!.CanvasToScreenPoint(new Vector2(0, -500));
 
-        Dialogs.Popup(Dialog("Notice"), new Dictionary<string, string>());
+        Dialogs.Popup(Dialog("Notice"));
         _host.Pointer.Press(at.X, at.Y);
         _host.RunFrames(1);
         _host.Pointer.Release();
@@ -95,27 +95,25 @@ public class DialogManagerTests : IDisposable
         Assert.Equal(new Color(0f, 0f, 0f, 0.8f), image.color);
     }
 
-    public static TheoryData<string, string[]?, string, bool> Appearances() => new()
+    public static TheoryData<string, PopupOptions, string, bool> Appearances() => new()
     {
-        // case, keys of the parameter map (null: no map), overlay colour, whether the opening animation plays
-        { "no map", null, "normal", true },
-        { "empty map", [], "normal", true },
-        { "other keys", ["title"], "normal", true },
-        { "without animation", ["withoutAnim"], "normal", false },
-        { "dark", ["darkColor"], "dark", false },
-        { "blue", ["blueColor"], "blue", false },
-        { "dark before blue", ["blueColor", "darkColor"], "dark", false },
-        { "without animation before colours", ["darkColor", "withoutAnim"], "normal", false },
+        // case, options, overlay colour, whether the opening animation plays
+        { "none", PopupOptions.None, "normal", true },
+        { "without animation", PopupOptions.WithoutAnim, "normal", false },
+        { "dark", PopupOptions.DarkColor, "dark", false },
+        { "blue", PopupOptions.BlueColor, "blue", false },
+        { "dark before blue", PopupOptions.BlueColor | PopupOptions.DarkColor, "dark", false },
+        { "without animation before colours", PopupOptions.DarkColor | PopupOptions.WithoutAnim, "normal", false },
     };
 
     [Theory]
     [MemberData(nameof(Appearances))]
-    public void The_parameter_keys_choose_the_overlay_colour_and_the_opening_animation(string name, string[]? keys, string colour, bool animated)
+    public void The_options_choose_the_overlay_colour_and_the_opening_animation(string name, PopupOptions options, string colour, bool animated)
     {
         var dialog = Dialog(name);
         dialog.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
 
-        Dialogs.Popup(dialog, keys?.ToDictionary(k => k, _ => "true"));
+        Dialogs.Popup(dialog, options);
 
         var expected = colour switch
         {
@@ -149,16 +147,16 @@ public class DialogManagerTests : IDisposable
     [Fact]
     public void A_coloured_overlay_keeps_its_colour_until_the_last_dialog_closes()
     {
-        Dialogs.Popup(Dialog("Result"), new Dictionary<string, string> { ["blueColor"] = "true" });
+        Dialogs.Popup(Dialog("Result"), PopupOptions.BlueColor);
         var brown = Dialogs.overLay;
-        Dialogs.Popup(Dialog("Reward"), new Dictionary<string, string>());
+        Dialogs.Popup(Dialog("Reward"));
         Assert.Same(brown, Dialogs.overLay);
         Assert.Equal(DialogManager.layerBlueColor, OverlayColor());
 
         Dialogs.CloseAll();
         _host.RunFrames(1);
         Assert.False(brown!.IsAlive);
-        Dialogs.Popup(Dialog("Next"), new Dictionary<string, string>());
+        Dialogs.Popup(Dialog("Next"));
 
         Assert.NotSame(brown, Dialogs.overLay);
         Assert.Equal(DialogManager.layerNormalColor, OverlayColor());
@@ -170,7 +168,7 @@ public class DialogManagerTests : IDisposable
         var dialog = Dialog("Notice");
         var probe = dialog.AddComponent<DestroyProbe>();
         var stranger = Dialog("Stranger");
-        Dialogs.Popup(dialog, new Dictionary<string, string>());
+        Dialogs.Popup(dialog);
         _events.Clear();
 
         Dialogs.Close(stranger);
@@ -193,7 +191,7 @@ public class DialogManagerTests : IDisposable
         var order = new List<string>();
         foreach (var d in dialogs)
         {
-            Dialogs.Popup(d, new Dictionary<string, string>());
+            Dialogs.Popup(d);
             d.AddComponent<DestroyProbe>().OnGone = () => order.Add(d.name);
         }
         var overlay = Dialogs.overLay!;
@@ -217,7 +215,7 @@ public class DialogManagerTests : IDisposable
         _canvas.name = "Elsewhere";
 
         var dialog = Dialog("Notice");
-        Dialogs.Popup(dialog, new Dictionary<string, string>());
+        Dialogs.Popup(dialog);
 
         Assert.True(Dialogs.HasDialog());
         Assert.Contains(problems, p => p.Contains("no object named 'Canvas'"));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quibbet;
 using Vantok.Core;
 using Vantok.Dialogs;
@@ -285,7 +286,7 @@ public class PopupManTests
             (offer.itemCount.text, offer.buttonText!.text, offer.rewardName));
         string image = offer.itemImage.sprite!.name;
         var kind = image.StartsWith("pin_store_", StringComparison.Ordinal) ? ItemType.EGG_SKIN : ItemType.SKIN;
-        int id = int.Parse(image[(image.LastIndexOf('_') + 1)..]);
+        int id = int.Parse(image[(image.LastIndexOf('_') + 1)..], CultureInfo.InvariantCulture);
 
         long before = Utils.GetCurrentTime();
         h.Tap(DialogHost.Child(offer, "BtnVideo"));

@@ -13,8 +13,8 @@ public class SaveNoticeTests
     [Fact]
     public void The_notice_shows_in_the_current_language_only_while_progress_cannot_be_saved()
     {
-        using var texts = new EnglishTexts();
         using var h = new ProgressHost();
+        EnglishTexts.Use();
         var notice = VantokSaveNotice.Create();
         h.Host.RunFrames(1);
         Assert.False(notice.IsShown);

@@ -100,17 +100,9 @@ public class SettingDialogTests
     public void The_feedback_button_mails_the_translated_title_and_body_and_the_dialog_stays_open()
     {
         using var h = new DialogHost();
-        string configured = AppConstant.FeedBackEmail;
         AppConstant.FeedBackEmail = "feedback@vantok.game";
         var settings = SettingComponent.CreateAndPop();
-        try
-        {
-            h.Tap(DialogHost.Child(settings, "BtnContact"));
-        }
-        finally
-        {
-            AppConstant.FeedBackEmail = configured;
-        }
+        h.Tap(DialogHost.Child(settings, "BtnContact"));
 
         var mail = Assert.Single(h.Progress.Native.CallsTo("sendEmail"));
         Assert.Equal(["feedback@vantok.game", "Vantok Feedback", DialogHost.Translate("feed_back_content")], mail.Args);

@@ -47,6 +47,8 @@ public sealed class DamagedContentTests : IDisposable
         { "Vantok/Atlases/UIKit.atlas.json", "cut", "scene 'Vantok_MenuScene' could not be loaded: " },
         { "Vantok/Atlases/UIKit.atlas.json", "negative size", "UIKit.atlas.json: sprite '" },
         { "Scenes/Vantok_MenuScene.json", "cut", "scene 'Vantok_MenuScene' could not be loaded: Scenes/Vantok_MenuScene.json: not valid JSON" },
+        { "Vantok/Config/LevelConfigs.json", "empty", "configuration table 'Vantok/Config/LevelConfigs'" },
+        { "Vantok/Config/LevelConfigs.json", "cut", "configuration table 'Vantok/Config/LevelConfigs'" },
     };
 
     [Theory]
@@ -54,7 +56,12 @@ public sealed class DamagedContentTests : IDisposable
     public void Damage_that_stops_the_start_puts_up_the_error_screen_naming_file_and_object(string file, string damage, string shown)
     {
         using var content = new DamagedContent(file);
-        content.Write(damage == "cut" ? content.Shipped[..(content.Shipped.Length / 2)] : NegativeFirstSprite(content.Shipped));
+        content.Write(damage switch
+        {
+            "cut" => content.Shipped[..(content.Shipped.Length / 2)],
+            "empty" => "[]",
+            _ => NegativeFirstSprite(content.Shipped),
+        });
         using var host = new HeadlessHost(new EngineOptions { DataFolder = _data, ContentFolder = content.Folder, LogToConsole = false });
         GameLauncher.InstallGame(host.Engine, "English", new AdCardOptions { Instant = true });
         host.Strict = false;

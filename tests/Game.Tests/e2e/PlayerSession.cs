@@ -6,6 +6,7 @@ using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Desktop.Native;
 using Vantok.Platform.Physics;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Platform.Timing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Platform.Resources;
 using Vantok.Tools.LevelCheck;
 using Vantok.Tools.LevelEditor.Model;
 using Vantok.Tools.LevelEditor.Recording;
@@ -93,7 +94,7 @@ public class EditSessionTests
     [Fact]
     public void The_palette_holds_every_part_template_in_the_order_the_docs_describe_them()
     {
-        string content = Vantok.Platform.Testing.ContentLocator.Find();
+        string content = Vantok.Platform.Resources.ContentLocator.Find();
         var palette = Palette.Read(content, Palette.DocsFolderOf(content));
 
         var templates = Directory.GetFiles(Path.Combine(content, Palette.PartsFolder), "*.json").Select(Path.GetFileNameWithoutExtension);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.Level;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelCheck;
 using Vantok.Tools.LevelEditor.Model;

@@ -1,3 +1,4 @@
+using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelCheck;
 using Vantok.Tools.LevelEditor.Model;

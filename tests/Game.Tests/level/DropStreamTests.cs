@@ -245,6 +245,6 @@ public class VantokDropSpawnerTests
         stage.RunFrames(2);
 
         Assert.Empty(spawner.WaterDropsObjects);
-        Assert.Contains(lines, l => l.StartsWith("Error") && l.Contains("Tap"));
+        Assert.Contains(lines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Tap"));
     }
 }

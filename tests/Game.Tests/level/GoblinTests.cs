@@ -88,9 +88,52 @@ public class GoblinTests
         Assert.InRange(goblin.transform.position.X - x, 0.9f, 1.01f);
         Assert.Equal(new Vector3(-1f, 1f, 1f), goblin.transform.localScale);
         stage.Seconds(1.5f);
-        // Off the ledge the vertical velocity grows by the walking factor each step; the floor still holds it.
+        // Off the ledge it falls and lands on the floor below.
         Assert.InRange(goblin.transform.position.Y, GoblinY - 0.1f, GoblinY + 0.1f);
         Assert.Equal(VantokGoblin.PlayerState.Move, goblin.state);
+    }
+
+    [Fact]
+    public void A_goblin_walking_off_a_ledge_falls_with_the_world_s_gravity()
+    {
+        using var stage = Floored();
+        Block(-1.5f, 3f, 2f);
+        var goblin = Goblin(-0.8f, 3f + GoblinY);
+        goblin.moveHorizontal = 1f;
+        var body = goblin.GetComponent<Rigidbody2D>()!;
+        float perStep = Physics2D.gravity.Y * body.gravityScale * Step;
+        stage.Host.RunUntil(() => body.velocity.Y < -0.5f, 100);
+        for (int i = 0; i < 10; i++)
+        {
+            float before = body.velocity.Y;
+            stage.Steps(1);
+            Assert.InRange(body.velocity.Y - before, perStep * 1.05f, perStep * 0.95f);
+        }
+        stage.Seconds(1.5f);
+        Assert.InRange(goblin.transform.position.Y, GoblinY - 0.1f, GoblinY + 0.1f);
+    }
+
+    [Theory]
+    [InlineData("Stone")]
+    [InlineData("LavaRock")]
+    public void A_goblin_that_walks_into_a_stone_climbs_it_without_leaping(string stone)
+    {
+        using var stage = Floored();
+        var rock = stone == "Stone"
+            ? Vantok.Platform.Templates.Templates.Instantiate(Vantok.Platform.Resources.Resources.Load<Vantok.Platform.Templates.Template>("Vantok/Prefabs/Stone"), new Vector3(1f, 0.11f, 0f), 0f)
+            : Part(stone, 1.5f, 0.5f);
+        stage.Seconds(0.5f);
+        float top = rock.transform.position.Y + (stone == "Stone" ? 0.11f : 0.5f);
+        var goblin = Goblin(0f, GoblinY);
+        goblin.moveHorizontal = 1f;
+        float highest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            stage.Steps(1);
+            highest = MathF.Max(highest, goblin.transform.position.Y);
+        }
+        // Over the stone's top with a little to spare, no more: the stone's push used to throw goblins 2.5 units up.
+        Assert.InRange(highest, GoblinY - 0.05f, top + GoblinY + 0.35f);
     }
 
     [Theory]

@@ -235,6 +235,26 @@ public class HeroTests
     }
 
     [Fact]
+    public void He_walks_over_a_pebble_without_being_thrown_off_it()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        Templates.Instantiate(Resources.Load<Template>("Vantok/Prefabs/Stone"), new Vector3(0f, 0.11f, 0f), 0f);
+        var hero = Hero(-1.5f, Stand);
+        stage.Steps(1);
+        hero.moveHorizontal = 1f;
+        float highest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            stage.Steps(1);
+            highest = MathF.Max(highest, hero.transform.position.Y);
+        }
+        Assert.True(X(hero) > 0.6f, "he did not get past the pebble");
+        // At most the pebble's height under his sole.
+        Assert.InRange(highest, Stand - 0.01f, Stand + 0.25f);
+    }
+
+    [Fact]
     public void Behind_a_real_pin_he_waits_and_once_it_is_pulled_walks_to_the_chest_and_wins()
     {
         using var stage = new LevelStage();

@@ -98,6 +98,22 @@ public class LavaWaterBodyTests
         Assert.Equal(0, Named("FogItem"));
         Assert.Empty(stage.Played);
     }
+
+    [Fact]
+    public void A_lava_stream_smokes_once_even_when_its_smoke_template_is_set_beforehand()
+    {
+        using var stage = new LiquidStage();
+        var stream = new GameObject("LavaStream").AddComponent<Quibbet.VantokMagma>();
+        stream.smokePrefab = Vantok.Platform.Resources.Resources.Load<Vantok.Platform.Templates.Template>("Vantok/Prefabs/FogItem");
+        var water = stage.Block("Water", 0f, 0f, 0.2f, 0.2f, tag: VantokTags.Water);
+        var lava = stage.Block("Lava", 0f, 0.2f, 0.2f, 0.2f, tag: VantokTags.Magma);
+
+        stream.OnParticleCollisionEnter(water, lava);
+        stream.OnParticleCollisionEnter(lava, water);
+        stage.RunFrames(1);
+
+        Assert.Equal(1, Named("FogItem"));
+    }
 }
 
 /// <summary>Bombs: what sets them off, when they do not go off, and the blast's timing.</summary>

@@ -4,6 +4,7 @@ using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Native;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
 using Vantok.Platform.Templates;
@@ -42,11 +43,12 @@ internal sealed class LevelHost : IDisposable
         AndroidUtils.Instance.Bind(Native);
         // Binding reports the unconfigured layer it replaces; tests start clean.
         Lines.Clear();
+#pragma warning disable CA2000 // the engine owns the store and disposes it with itself
         PlayerPrefs.Use(new KeyValueStore(Path.Combine(_data, "store"), Log.Warning, Log.Error));
+#pragma warning restore CA2000
         TemplateSceneSource.Install(Host.Engine);
         AppsMan.Instance.SelectApp(AppName.Quibbet);
         LogicMan.Instance.StartGame();
-        VantokLevelManager.chosenLevel = null;
     }
 
     public HeadlessHost Host { get; }
@@ -82,7 +84,6 @@ internal sealed class LevelHost : IDisposable
 
     public void Dispose()
     {
-        VantokLevelManager.chosenLevel = null;
         Host.Dispose();
         _content.Dispose();
         try

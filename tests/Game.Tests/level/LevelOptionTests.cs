@@ -25,7 +25,6 @@ public class LevelOptionTests
             string log = File.ReadAllText(Path.Combine(data, Logger.FileName));
             Assert.Contains("scene loaded: Vantok_GameScene", log);
             Assert.DoesNotContain("scene loaded: Vantok_MenuScene", log);
-            Assert.Equal(2, VantokLevelManager.chosenLevel);
             using (var store = new KeyValueStore(data, _ => { }, _ => { }))
             {
                 Assert.Equal(stored, store.GetString(PlayerMan.PLAYER_KEY));
@@ -34,7 +33,6 @@ public class LevelOptionTests
         }
         finally
         {
-            VantokLevelManager.chosenLevel = null;
             Directory.Delete(data, recursive: true);
         }
     }

@@ -88,7 +88,7 @@ public class PinTests
         level.Host.RunSeconds(0.25f);
         Assert.True(Vector3.Distance(pin._box.position, end) < 1e-3f);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 1f), wall));
-        Assert.Contains(level.Lines, l => l.Text == "moved");
+        Assert.True(pin.moved);
         // A pulled pin never reacts again.
         level.Tap(new Vector2(0f, 1f));
         level.Host.RunFrames(30);
@@ -140,7 +140,6 @@ public class PinTests
             Assert.False(a.isShake);
             Assert.Equal(start.X, a._box.position.X, 4);
         }
-        Assert.Contains(level.Lines, l => l.Text == "HIT EDGE Pin B");
         level.Tap(new Vector2(b.transform.position.X, 0f));
         Assert.True(b.isMoving);
         level.Host.RunFrames(1);
@@ -254,5 +253,20 @@ public class PinTests
         EngineObject.Destroy(pin.gameObject);
         level.Host.RunFrames(1);
         Assert.Equal(0, TTEventDispatcher.Instance.DispatchEvent(AppConstant.UpdateSkin, null));
+    }
+
+    [Fact]
+    public void A_press_moves_only_the_pin_pressed_even_when_another_has_its_name()
+    {
+        using var level = new LevelHost();
+        level.Play(LevelHost.EmptyLevel);
+        var pressed = LevelHost.Pin("Pin A", 0f, 0f);
+        var namesake = LevelHost.Pin("Pin A", 0f, 2f);
+        level.Host.RunFrames(1);
+
+        level.Tap(Vector2.Zero);
+
+        Assert.True(pressed.isMoving);
+        Assert.False(namesake.isMoving);
     }
 }

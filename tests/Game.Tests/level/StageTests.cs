@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantok.Level;
 using Vantok.Level.Stage;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelCheck;

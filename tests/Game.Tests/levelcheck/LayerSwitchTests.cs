@@ -1,6 +1,6 @@
 using Vantok.Level;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 using Vantok.Tools.LevelCheck;
 
 namespace Vantok.Game.Tests.LevelCheck;

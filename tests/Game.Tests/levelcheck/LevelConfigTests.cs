@@ -2,7 +2,6 @@ using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Templates;
-using Vantok.Platform.Testing;
 using Vantok.Progress;
 using Vantok.Tools.LevelCheck;
 

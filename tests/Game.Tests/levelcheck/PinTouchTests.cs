@@ -1,5 +1,6 @@
 using Vantok.Level;
 using Vantok.Platform.Rendering;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelCheck;

@@ -1,4 +1,4 @@
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 using Vantok.Tools.LevelCheck;
 
 namespace Vantok.Game.Tests.LevelCheck;

@@ -43,7 +43,7 @@ public class ActionKillTests(ITestOutputHelper output) : IDisposable
         for (int round = 0; round < rounds; round++)
         {
             string seed = (firstSeed + round).ToString(CultureInfo.InvariantCulture);
-            ChildRun run = ChildRun.Start("actions", _folder, seed);
+            using ChildRun run = ChildRun.Start("actions", _folder, seed);
             Assert.True(run.WaitForFirstLine(), $"the child printed nothing; its errors: {run.ErrorOutput}");
             Thread.Sleep(Random.Shared.Next(0, 120));
             run.Kill();

@@ -1,5 +1,6 @@
 using Vantok.Core;
 using Vantok.Platform.Core;
+using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Testing;
 using Vantok.Progress;
@@ -97,14 +98,15 @@ public class ConfigTablesTests
 
     [Theory]
     [MemberData(nameof(MalformedTables))]
-    public void A_malformed_table_is_an_error_naming_its_file_and_the_rest_of_the_game_still_starts(string what, string text)
+    public void A_malformed_level_table_is_an_error_naming_its_file_and_stops_the_start_after_the_record_loads(string what, string text)
     {
         using var content = new ContentCopy();
         File.WriteAllText(content.ConfigFile("LevelConfigs"), text);
         using var host = content.Host(out var errors);
 
-        LogicMan.Instance.StartGame();
+        var stop = Assert.Throws<ConfigTableException>(() => LogicMan.Instance.StartGame());
 
+        Assert.Contains("lists no level", stop.Message);
         var error = Assert.Single(errors);
         Assert.Contains("Vantok/Config/LevelConfigs", error);
         Assert.Empty(Configs.levelConfigs);

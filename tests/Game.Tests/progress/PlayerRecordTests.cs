@@ -116,7 +116,7 @@ public class PlayerRecordTests
         Assert.Equal(level, PlayerMan.Instance.GetLevel());
         Assert.Equal(heroSkin, PlayerMan.Instance.GetCurrentSkinId(ItemType.SKIN));
         Assert.Equal(pinSkin, PlayerMan.Instance.GetCurrentSkinId(ItemType.EGG_SKIN));
-        Assert.Single(h.Bridge.LinesAt(LogLevel.Warning), l => l.StartsWith("player record under \"quibbet_player_key\" repaired:"));
+        Assert.Single(h.Bridge.LinesAt(LogLevel.Warning), l => l.StartsWith("player record under \"quibbet_player_key\" repaired:", StringComparison.Ordinal));
         Assert.Equal(stored, h.Stored); // loading writes nothing
         Assert.False(PlayerPrefs.HasKey(PlayerMan.UNREADABLE_KEY));
     }

@@ -22,12 +22,10 @@ namespace Vantok.Game.Tests.Screens;
 /// </summary>
 internal sealed class HomeHost : IDisposable
 {
-    private readonly EnglishTexts _texts;
-
     public HomeHost(Action<PlayerMan>? before = null)
     {
         Progress = new ProgressHost();
-        _texts = new EnglishTexts();
+        EnglishTexts.Use();
         Progress.Engine.Scenes.Source = new MenuFromFile(Progress.Scenes);
         before?.Invoke(PlayerMan.Instance);
         SceneManager.LoadScene(LoadingScene.MenuSceneName);
@@ -47,7 +45,6 @@ internal sealed class HomeHost : IDisposable
 
     public void Dispose()
     {
-        _texts.Dispose();
         Progress.Dispose();
     }
 

@@ -17,12 +17,10 @@ namespace Vantok.Game.Tests.Screens;
 /// </summary>
 internal sealed class LevelScreenHost : IDisposable
 {
-    private readonly EnglishTexts _texts;
-
     public LevelScreenHost(string? storedRecord = null)
     {
         Progress = new ProgressHost(storedRecord);
-        _texts = new EnglishTexts();
+        EnglishTexts.Use();
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         Game = new GameObject("GameManager").AddComponent<VantokGameManager>();
@@ -54,7 +52,6 @@ internal sealed class LevelScreenHost : IDisposable
 
     public void Dispose()
     {
-        _texts.Dispose();
         Progress.Dispose();
     }
 }

@@ -148,7 +148,7 @@ public class DailyBonusTests
     }
 
     [Fact]
-    public void A_skin_day_by_video_gives_the_skin_then_150_diamonds_and_is_taken_once_the_skin_is_collected()
+    public void A_skin_day_by_video_pays_the_skin_150_diamonds_and_the_day_in_one_save_when_the_skin_is_collected()
     {
         using var h = new DialogHost();
         h.Progress.Native.AnswerInt("isRewardVideoReady", 1);
@@ -160,7 +160,8 @@ public class DailyBonusTests
         dialog.ClaimClicked();
         h.WatchVideo(toTheEnd: true);
         Assert.Equal("skin_2", DialogHost.Top<GetItemComponent>().itemImage.sprite!.name);
-        Collect(h);
+        // The skin, the 150 diamonds and the day are one save: a kill after it loses none of them.
+        Assert.Equal([150], DiamondChanges(() => Collect(h)));
 
         Assert.True(Players.HasSkin(2, ItemType.SKIN));
         Assert.Equal(2, Players.GetCurrentSkinId(ItemType.SKIN));
@@ -168,7 +169,8 @@ public class DailyBonusTests
         Assert.Equal(Players.CurrentDay(), ProgressHost.Player.lastClaimDailyBonusDay);
         var bonus = DialogHost.Top<GetItemComponent>();
         Assert.Equal("diamond_2", bonus.itemImage.sprite!.name);
-        Assert.Equal([150], DiamondChanges(() => Assert.Equal("+150", Collect(h))));
+        Assert.Empty(DiamondChanges(() => Assert.Equal("+150", Collect(h))));
+        Assert.Equal(150, Players.GetDiamonds());
     }
 
     [Fact]

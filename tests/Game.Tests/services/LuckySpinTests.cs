@@ -1,4 +1,5 @@
 using Vantok.Audio;
+using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Platform.Audio;
 using Vantok.Services;

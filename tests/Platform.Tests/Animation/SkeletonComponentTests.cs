@@ -128,7 +128,7 @@ public class SkeletonComponentTests
         Assert.False(holder.valid);
         Assert.Empty(holder.GetPose().Attachments);
         Assert.StartsWith("Error: SkeletonAnimation on 'ArmHolder/Body' shows nothing: resource 'Skeletons/Missing' (SkeletonData) not found", world.Problems[0]);
-        Assert.Contains(world.Problems, p => p.StartsWith("Warning: skeleton '(no skeleton data)' has no animation"));
+        Assert.Contains(world.Problems, p => p.StartsWith("Warning: skeleton '(no skeleton data)' has no animation", StringComparison.Ordinal));
     }
 
     [Fact]

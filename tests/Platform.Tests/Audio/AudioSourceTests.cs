@@ -183,7 +183,7 @@ public class AudioSourceTests
     public void The_device_follows_the_source_and_hears_of_the_timeline_ending()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
-        var device = new RecordingDevice();
+        using var device = new RecordingDevice();
         AudioSystem.Of(host.Engine).UseDevice(device);
         var source = Source(Clip(1f));
         source.volume = 0.5f;
@@ -222,7 +222,7 @@ public class AudioSourceTests
     public void Destroying_a_playing_source_stops_its_voice()
     {
         using var host = new HeadlessHost();
-        var device = new RecordingDevice();
+        using var device = new RecordingDevice();
         AudioSystem.Of(host.Engine).UseDevice(device);
         var source = Source(Clip(5f), loop: true);
         source.Play();

@@ -13,8 +13,8 @@ public class WavFileTests
     /// <summary>A RIFF file of the given chunks, each padded to an even length.</summary>
     private static byte[] Riff(string form, params (string Id, byte[] Body)[] chunks)
     {
-        var stream = new MemoryStream();
-        var w = new BinaryWriter(stream);
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
         w.Write("RIFF"u8);
         w.Write(0u);
         w.Write(System.Text.Encoding.ASCII.GetBytes(form));

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Vantok.Platform.Tests.Net;
 
 using Vantok.Platform.Net;
@@ -39,7 +40,7 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.True(request.IsError);
         Assert.Equal(status, request.StatusCode);
-        Assert.Contains(status.ToString(), request.Error);
+        Assert.Contains(status.ToString(CultureInfo.InvariantCulture), request.Error);
         Assert.Equal(body, request.Text);
     }
 

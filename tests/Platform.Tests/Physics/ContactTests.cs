@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
@@ -9,7 +10,7 @@ public class ContactTests
     private static List<string> Journal => ContactRecorder.Journal;
 
     private static int FirstStep(string entry) =>
-        int.Parse(Journal.First(e => e.EndsWith(entry)).Split(' ')[0]);
+        int.Parse(Journal.First(e => e.EndsWith(entry, StringComparison.Ordinal)).Split(' ')[0], CultureInfo.InvariantCulture);
 
     [Fact]
     public void A_landing_body_gets_one_begin_on_both_sides_then_a_stay_each_later_step_until_it_sleeps()
@@ -24,8 +25,8 @@ public class ContactTests
         int asleep = scene.Host.Frame;
         scene.Steps(10);
 
-        Assert.Single(Journal, e => e.EndsWith("Ball.Enter(Floor)"));
-        Assert.Single(Journal, e => e.EndsWith("Floor.Enter(Ball)"));
+        Assert.Single(Journal, e => e.EndsWith("Ball.Enter(Floor)", StringComparison.Ordinal));
+        Assert.Single(Journal, e => e.EndsWith("Floor.Enter(Ball)", StringComparison.Ordinal));
         int begin = FirstStep("Ball.Enter(Floor)");
         Assert.Equal(begin, FirstStep("Floor.Enter(Ball)"));
         Assert.DoesNotContain($"{begin} Ball.Stay(Floor)", Journal);
@@ -35,7 +36,7 @@ public class ContactTests
             Assert.Contains($"{step} Ball.Stay(Floor)", Journal);
             Assert.Contains($"{step} Floor.Stay(Ball)", Journal);
         }
-        Assert.DoesNotContain(Journal, e => int.Parse(e.Split(' ')[0]) > asleep);
+        Assert.DoesNotContain(Journal, e => int.Parse(e.Split(' ')[0], CultureInfo.InvariantCulture) > asleep);
     }
 
     [Fact]
@@ -93,7 +94,7 @@ public class ContactTests
         scene.Steps(30);
 
         int begin = FirstStep("Floor.Enter(Falling)");
-        var thatStep = Journal.Where(e => e.StartsWith($"{begin} ")).ToList();
+        var thatStep = Journal.Where(e => e.StartsWith($"{begin} ", StringComparison.Ordinal)).ToList();
         Assert.Equal($"{begin} Floor.Enter(Falling)", thatStep[0]);
         Assert.Contains($"{begin} Floor.Stay(Resting)", thatStep);
     }
@@ -135,8 +136,8 @@ public class ContactTests
 
         scene.Steps(40);
 
-        Assert.Single(Journal, e => e.EndsWith("Child.Enter(Floor)"));
-        Assert.Single(Journal, e => e.EndsWith("Parent.Enter(Floor)"));
+        Assert.Single(Journal, e => e.EndsWith("Child.Enter(Floor)", StringComparison.Ordinal));
+        Assert.Single(Journal, e => e.EndsWith("Parent.Enter(Floor)", StringComparison.Ordinal));
         // The child's circle carries the parent: it rests with the circle on the floor.
         Assert.Equal(0.7f, parent.transform.position.Y, 0.02f);
         Assert.Same(parent.GetComponent<Rigidbody2D>(), child.GetComponent<CircleCollider2D>()!.attachedRigidbody);

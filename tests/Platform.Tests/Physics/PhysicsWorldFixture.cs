@@ -63,7 +63,13 @@ public static class Bodies
 /// <summary>Writes every contact hook it gets into a shared journal: "step object.Hook(other)".</summary>
 public sealed class ContactRecorder : Component
 {
-    public static readonly List<string> Journal = new();
+    // Each engine (each test) has its own.
+    private sealed class Notes
+    {
+        public readonly List<string> Lines = new();
+    }
+
+    public static List<string> Journal => Engine.Current.GetService(static _ => new Notes()).Lines;
 
     private string Stamp(string hook, string other) => $"{Time.frameCount} {gameObject.name}.{hook}({other})";
 

@@ -61,8 +61,8 @@ public class ShapeTests
 
         Assert.Equal(0f, arch.transform.position.Y, 0.03f); // it stands on both legs
         Assert.Equal(0f, arch.transform.angle, 0.5f);
-        Assert.Single(ContactRecorder.Journal, e => e.EndsWith("Arch.Enter(Floor)"));
-        var stays = ContactRecorder.Journal.Where(e => e.EndsWith("Arch.Stay(Floor)")).ToList();
+        Assert.Single(ContactRecorder.Journal, e => e.EndsWith("Arch.Enter(Floor)", StringComparison.Ordinal));
+        var stays = ContactRecorder.Journal.Where(e => e.EndsWith("Arch.Stay(Floor)", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(stays);
         Assert.Equal(stays.Count, stays.Distinct().Count());
     }
@@ -99,7 +99,7 @@ public class ShapeTests
             scene.Steps(1);
         }
 
-        Assert.Single(ContactRecorder.Journal, e => e.EndsWith("Walker.Enter(Floor)"));
+        Assert.Single(ContactRecorder.Journal, e => e.EndsWith("Walker.Enter(Floor)", StringComparison.Ordinal));
         Assert.Equal(0.5f, walker.transform.position.Y, 0.03f);
     }
 

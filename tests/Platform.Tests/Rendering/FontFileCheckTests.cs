@@ -1,5 +1,5 @@
 using Vantok.Platform.Rendering;
-using Vantok.Platform.Testing;
+using Vantok.Platform.Resources;
 
 namespace Vantok.Platform.Tests.Rendering;
 

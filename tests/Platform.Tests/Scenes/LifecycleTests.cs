@@ -6,8 +6,6 @@ namespace Vantok.Platform.Tests.Scenes;
 
 public class LifecycleTests
 {
-    public LifecycleTests() => Recorder.Journal.Clear();
-
     [Fact]
     public void Hooks_run_in_documented_order_across_frames()
     {
@@ -59,7 +57,7 @@ public class LifecycleTests
         Recorder.Journal.Clear();
         r.enabled = true;
         host.RunFrames(1);
-        Assert.Equal(new[] { "d.OnEnable", "d.Start", "d.Update", "d.LateUpdate" }, Recorder.Journal.Where(l => !l.EndsWith("FixedUpdate")));
+        Assert.Equal(new[] { "d.OnEnable", "d.Start", "d.Update", "d.LateUpdate" }, Recorder.Journal.Where(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]

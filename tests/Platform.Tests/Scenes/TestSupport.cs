@@ -5,7 +5,13 @@ namespace Vantok.Platform.Tests.Scenes;
 /// <summary>Records every hook it receives into a shared journal, prefixed with its object name.</summary>
 public class Recorder : Component
 {
-    public static readonly List<string> Journal = new();
+    // Each engine (each test) has its own.
+    private sealed class Notes
+    {
+        public readonly List<string> Lines = new();
+    }
+
+    public static List<string> Journal => Engine.Current.GetService(static _ => new Notes()).Lines;
 
     private void Note(string hook) => Journal.Add($"{gameObject.name}.{hook}");
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantok.Platform.Storage;
 
 namespace Vantok.Platform.Tests.Storage;
@@ -363,7 +364,7 @@ public class KeyValueStoreTests : IDisposable
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = pageQuery;
-            page = Convert.ToInt64(command.ExecuteScalar());
+            page = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
         byte[] bytes = File.ReadAllBytes(folder.DatabasePath);
         int pageSize = (bytes[16] << 8) | bytes[17];

@@ -18,7 +18,7 @@ public class StoreKillTests : IDisposable
         int stored = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            ChildRun run = ChildRun.Start(_folder.Path);
+            using ChildRun run = ChildRun.Start(_folder.Path);
             Assert.True(run.WaitForFirstLine(), $"the writer printed nothing; its errors: {run.ErrorOutput}");
             Thread.Sleep(Random.Shared.Next(0, 40));
             run.Kill();

@@ -74,7 +74,7 @@ public class SceneFileTests
 
         Assert.True(load.isDone);
         Assert.StartsWith(expected, load.error);
-        Assert.Contains(logged, line => line.StartsWith(expected));
+        Assert.Contains(logged, line => line.StartsWith(expected, StringComparison.Ordinal));
         Assert.True(canvas.IsAlive);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
     }

@@ -7,7 +7,13 @@ namespace Vantok.Platform.Tests.UI;
 /// <summary>Notes every pointer event it gets, with its object's name.</summary>
 public sealed class PointerLog : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public static readonly List<string> Events = new();
+    // Each engine (each test) has its own.
+    private sealed class Notes
+    {
+        public readonly List<string> Lines = new();
+    }
+
+    public static List<string> Events => Engine.Current.GetService(static _ => new Notes()).Lines;
 
     public void OnPointerDown(PointerEventData eventData) => Events.Add(name + ".down");
 
@@ -18,7 +24,6 @@ public sealed class PointerLog : Component, IPointerDownHandler, IPointerUpHandl
 
 public class PointerRoutingTests
 {
-    public PointerRoutingTests() => PointerLog.Events.Clear();
 
     private static Image Target(UIWorld world, string name, Vector2 position, Vector2 size, Transform? parent = null)
     {

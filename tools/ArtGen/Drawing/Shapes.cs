@@ -7,35 +7,36 @@ public static class Shapes
 {
     public static SKPath Circle(float cx, float cy, float r)
     {
-        var b = new SKPathBuilder();
+        using var b = new SKPathBuilder();
         b.AddCircle(cx, cy, r);
         return b.Detach();
     }
 
     public static SKPath Ellipse(float cx, float cy, float rx, float ry)
     {
-        var b = new SKPathBuilder();
+        using var b = new SKPathBuilder();
         b.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
         return b.Detach();
     }
 
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
     {
-        var b = new SKPathBuilder();
-        b.AddRoundRect(new SKRoundRect(new SKRect(x, y, x + w, y + h), r, r));
+        using var b = new SKPathBuilder();
+        using var rounded = new SKRoundRect(new SKRect(x, y, x + w, y + h), r, r);
+        b.AddRoundRect(rounded);
         return b.Detach();
     }
 
     public static SKPath Rect(float x, float y, float w, float h)
     {
-        var b = new SKPathBuilder();
+        using var b = new SKPathBuilder();
         b.AddRect(new SKRect(x, y, x + w, y + h));
         return b.Detach();
     }
 
     public static SKPath Poly(params SKPoint[] points)
     {
-        var b = new SKPathBuilder();
+        using var b = new SKPathBuilder();
         b.AddPoly(points, true);
         return b.Detach();
     }
@@ -52,7 +53,7 @@ public static class Shapes
     {
         int n = xy.Length / 2;
         SKPoint P(int i) { i = ((i % n) + n) % n; return new SKPoint(xy[2 * i], xy[2 * i + 1]); }
-        var p = new SKPathBuilder();
+        using var p = new SKPathBuilder();
         p.MoveTo(P(0));
         for (int i = 0; i < n; i++)
         {
@@ -70,7 +71,7 @@ public static class Shapes
     {
         int n = xy.Length / 2;
         SKPoint P(int i) { i = Math.Clamp(i, 0, n - 1); return new SKPoint(xy[2 * i], xy[2 * i + 1]); }
-        var p = new SKPathBuilder();
+        using var p = new SKPathBuilder();
         p.MoveTo(P(0));
         for (int i = 0; i < n - 1; i++)
         {
@@ -103,7 +104,7 @@ public static class Shapes
     public static SKPath Heart(float cx, float cy, float size)
     {
         float s = size / 2f;
-        var p = new SKPathBuilder();
+        using var p = new SKPathBuilder();
         p.MoveTo(cx, cy + s * 0.95f);
         p.CubicTo(cx - s * 0.35f, cy + s * 0.62f, cx - s * 1.05f, cy + s * 0.22f, cx - s * 1.0f, cy - s * 0.32f);
         p.CubicTo(cx - s * 0.95f, cy - s * 0.92f, cx - s * 0.18f, cy - s * 1.02f, cx, cy - s * 0.5f);
@@ -149,7 +150,7 @@ public static class Shapes
 
     public static SKPath Line(float x1, float y1, float x2, float y2)
     {
-        var p = new SKPathBuilder();
+        using var p = new SKPathBuilder();
         p.MoveTo(x1, y1);
         p.LineTo(x2, y2);
         return p.Detach();

@@ -29,7 +29,7 @@ public static class StrokeFont
     public static SKPath Letter(char ch, float x, float top, float height, float stroke)
     {
         var glyph = Glyph(ch);
-        var b = new SKPathBuilder();
+        using var b = new SKPathBuilder();
         glyph.Build(b);
         using var unit = b.Detach();
         using var placed = Shapes.Transformed(unit, new SKMatrix(height, 0, x, 0, height, top, 0, 0, 1));

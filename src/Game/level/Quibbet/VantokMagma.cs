@@ -6,6 +6,7 @@ using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Timing;
+using Vantok.Level;
 
 namespace Quibbet;
 
@@ -29,6 +30,7 @@ public sealed class VantokMagma : Component
 
     private readonly StreamSound _sound = new("magma");
     private DropSpawner? _spawner;
+    private bool _smoked;
 
     protected override void Awake() => _spawner = GetComponent<DropSpawner>();
 
@@ -36,24 +38,25 @@ public sealed class VantokMagma : Component
 
     public void OnParticleCollisionEnter(GameObject obj1, GameObject obj2)
     {
-        if (obj1.CompareTag("PullCoins") || obj2.CompareTag("PullCoins") || obj1.CompareTag("Water") || obj2.CompareTag("Water"))
+        if (obj1.CompareTag(VantokTags.PullCoins) || obj2.CompareTag(VantokTags.PullCoins) || obj1.CompareTag(VantokTags.Water) || obj2.CompareTag(VantokTags.Water))
         {
             StartCoroutine(CreateSmoke(obj1.transform));
         }
-        if ((obj1.CompareTag("Water") && obj2.CompareTag("Magma")) || (obj1.CompareTag("Magma") && obj2.CompareTag("Water")))
+        if ((obj1.CompareTag(VantokTags.Water) && obj2.CompareTag(VantokTags.Magma)) || (obj1.CompareTag(VantokTags.Magma) && obj2.CompareTag(VantokTags.Water)))
         {
             StartCoroutine(StopWaterAndMagmaAudio());
         }
     }
 
-    /// <summary>One smoke puff per stream: once the template is loaded, later calls end at once.</summary>
+    /// <summary>One smoke puff per stream: after the first, later calls end at once.</summary>
     public IEnumerator CreateSmoke(Transform tt)
     {
-        if (smokePrefab is not null)
+        if (_smoked)
         {
             yield break;
         }
-        smokePrefab = Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/FogItem");
+        _smoked = true;
+        smokePrefab ??= Resources.Load<Template>(AppConstant.GamePrefix + "Prefabs/FogItem");
         var smoke = Templates.Instantiate(smokePrefab, transform.parent);
         smoke.transform.localScale = Vector3.One;
         smoke.transform.position = tt.position - new Vector3(0f, SMOKE_DROP, 0f);

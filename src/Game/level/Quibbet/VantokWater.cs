@@ -7,6 +7,7 @@ using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Timing;
 using Vantok.Platform.Tweening;
+using Vantok.Level;
 
 namespace Quibbet;
 
@@ -35,7 +36,7 @@ public sealed class VantokWater : Component
 
     public void OnParticleCollisionEnter(GameObject obj1, GameObject obj2)
     {
-        bool meet = (obj1.CompareTag("Water") && obj2.CompareTag("Magma")) || (obj1.CompareTag("Magma") && obj2.CompareTag("Water"));
+        bool meet = (obj1.CompareTag(VantokTags.Water) && obj2.CompareTag(VantokTags.Magma)) || (obj1.CompareTag(VantokTags.Magma) && obj2.CompareTag(VantokTags.Water));
         if (!meet)
         {
             return;

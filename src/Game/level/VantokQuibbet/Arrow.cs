@@ -32,11 +32,11 @@ public sealed class Arrow : Component
     {
         if (_princess is null)
         {
-            _princess = GameObject.FindWithTag("Princess");
+            _princess = GameObject.FindWithTag(VantokTags.Princess);
         }
         if (_hero is null)
         {
-            _hero = GameObject.FindWithTag("Hero");
+            _hero = GameObject.FindWithTag(VantokTags.Hero);
         }
         if (transform.childCount < 2)
         {
@@ -70,7 +70,7 @@ public sealed class Arrow : Component
         var head = _arrowHead.transform.position;
         var mask = LayerMask.GetMask(VantokLayers.Hero, VantokLayers.Goblin, VantokLayers.Scorpion, VantokLayers.Static);
         var hit = Physics2D.Raycast(new Vector2(head.X, head.Y), d, SightLength, mask);
-        if (hit && !hit.collider!.CompareTag("Ground") && !hit.collider.CompareTag("Pin"))
+        if (hit && !hit.collider!.CompareTag(VantokTags.Ground) && !hit.collider.CompareTag(VantokTags.Pin))
         {
             Shoot(new Vector3(d, 0f));
         }

@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Vantok.Audio;
-using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Tweening;
 using Vantok.Platform.UI;
 
-namespace Vantok.Services;
+namespace Vantok.Dialogs;
 
 /// <summary>
 /// Reveals a multiplier the caller has already drawn, like a slot machine: random values of a
@@ -34,7 +33,7 @@ public sealed class LuckySpinComponent : Component
     {
         var slot = DialogTemplate.Instantiate<LuckySpinComponent>(VIEW_PATH);
         slot.InitWith(multi, range, endCallback);
-        DialogManager.Instance.Popup(slot.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(slot.gameObject);
         return slot;
     }
 

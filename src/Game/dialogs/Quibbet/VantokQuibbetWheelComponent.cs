@@ -61,7 +61,7 @@ public sealed class VantokQuibbetWheelComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokQuibbetWheelComponent>(AppConstant.GamePrefix + VIEW_PATH);
         dialog.InitWith(s, c);
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 

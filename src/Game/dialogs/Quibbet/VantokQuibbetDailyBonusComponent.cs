@@ -43,7 +43,7 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
     {
         var dialog = DialogTemplate.Instantiate<VantokQuibbetDailyBonusComponent>(AppConstant.GamePrefix + "Prefabs/" + VIEW_NAME);
         dialog.InitWith();
-        DialogManager.Instance.Popup(dialog.gameObject, new Dictionary<string, string>());
+        DialogManager.Instance.Popup(dialog.gameObject);
         return dialog;
     }
 
@@ -151,7 +151,9 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
             }
             PopupClaimReward(reward, () =>
             {
-                PopupClaimReward(new ItemConfig { type = ItemType.DIAMOND, count = SkinDayVideoDiamonds, image = "diamond_2" }, null);
+                // Paid in the skin's save, with the day: the dialog after it only shows them.
+                PlayerMan.Instance.AddDiamonds(SkinDayVideoDiamonds, RewardTips, "", 0, true);
+                StoreMan.Instance.ShowPaidItemDlg(new ItemConfig { type = ItemType.DIAMOND, count = SkinDayVideoDiamonds, image = "diamond_2" });
                 ClaimDone();
             });
         });

@@ -21,5 +21,7 @@ public sealed class LogicMan : Singleton<LogicMan>
         PlayerMan.Instance.InitData();
         StoreMan.Instance.Init();
         EnergyMan.Instance.Init();
+        // Last, so the record is loaded and kept whatever the tables hold.
+        ConfigMan.Instance.RequireLevels();
     }
 }

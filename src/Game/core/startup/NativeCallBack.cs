@@ -11,24 +11,15 @@ namespace Vantok.Core;
 /// them on: remote configuration to <see cref="RemoteConfigManager"/>, ad outcomes to
 /// <see cref="AdsManager"/> and, for anyone else who follows ads, as events. Payloads that
 /// cannot be read are logged, never thrown.
-/// The events belong to the process, not to one receiver: a subscriber that goes away before
-/// the process ends unsubscribes.
+/// The events belong to the engine, not to one receiver: a subscriber that goes away before
+/// the engine ends unsubscribes.
 /// </summary>
 public class NativeCallBack : Component, INativeMessageReceiver
 {
     public const string ObjectName = NativeMessages.ReceiverObjectName;
 
-    /// <summary>An interstitial closed; the argument is its channel name ("" when the payload named none).</summary>
-    public static event Action<string>? InterstitialFinished;
-
-    public static event Action? InterstitialStarted;
-
-    public static event Action? VideoBegan;
-
-    /// <summary>A reward video reported its outcome: true when the player skipped it.</summary>
-    public static event Action<bool>? VideoFinished;
-
-    public static event Action? VideoEnded;
+    /// <summary>The ad events of the running engine.</summary>
+    public static NativeAdEvents Events => Engine.Current.GetService(static _ => new NativeAdEvents());
 
     public bool Receive(string method, string arg)
     {
@@ -66,20 +57,20 @@ public class NativeCallBack : Component, INativeMessageReceiver
         var channelName = TryReadMember(param, "channelName", nameof(onInterstitialAdFinished), "text",
             static v => v.ValueKind == JsonValueKind.String, out var name) ? name.GetString()! : "";
         AdsManager.Instance.OnAdFinished(channelName);
-        InterstitialFinished?.Invoke(channelName);
+        Events.RaiseInterstitialFinished(channelName);
     }
 
     public void onShowInterstitialAdStart(string param)
     {
         AdsManager.Instance.OnAdStart();
-        InterstitialStarted?.Invoke();
+        Events.RaiseInterstitialStarted();
     }
 
     public void onShowVideoAdBegin(string param)
     {
         Log.Info("NativeCallBack onShowVideoAdBegin");
         AdsManager.Instance.OnShowVideoAdBegin();
-        VideoBegan?.Invoke();
+        Events.RaiseVideoBegan();
     }
 
     public void onVideoAdFinished(string param)
@@ -91,14 +82,14 @@ public class NativeCallBack : Component, INativeMessageReceiver
             static v => v.ValueKind is JsonValueKind.True or JsonValueKind.False, out var isSkipped))
         {
             AdsManager.Instance.OnVideoAdFinished(isSkipped.GetBoolean());
-            VideoFinished?.Invoke(isSkipped.GetBoolean());
+            Events.RaiseVideoFinished(isSkipped.GetBoolean());
         }
     }
 
     public void onShowVideoAdEnd(string param)
     {
         AdsManager.Instance.OnShowVideoAdEnd();
-        VideoEnded?.Invoke();
+        Events.RaiseVideoEnded();
     }
 
     public void onRemoteConfigReceived(string param) => RemoteConfigManager.Instance.OnRemoteConfigReceived();
