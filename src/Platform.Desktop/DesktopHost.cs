@@ -39,7 +39,7 @@ public sealed class DesktopHost : IDisposable
         _engine = engine;
         Window = window;
         var content = engine.Options.ContentFolder;
-        Renderer = new RaylibRenderer(GlyphSet.ForContent(content), DefaultFont(content));
+        Renderer = new RaylibRenderer(GlyphSet.ForContent(content), Vantok.Platform.Rendering.Font.DefaultIn(content));
         TextureFiles.Of(engine).Opened += Renderer.Prefetch;
         engine.SetPointerDevice(window);
         if (!window.ClicksQueued)
@@ -55,19 +55,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Raised after each frame is drawn, with the frame's number.</summary>
     public event Action<int>? FrameDrawn;
-
-    /// <summary>The first font under content/Fonts: what text without a font of its own is drawn in.</summary>
-    public static Vantok.Platform.Rendering.Font? DefaultFont(string contentFolder)
-    {
-        var folder = Path.Combine(contentFolder, "Fonts");
-        if (!Directory.Exists(folder))
-        {
-            return null;
-        }
-        var files = Directory.GetFiles(folder, "*.ttf");
-        Array.Sort(files, StringComparer.Ordinal);
-        return files.Length == 0 ? null : new Vantok.Platform.Rendering.Font(Path.GetFileNameWithoutExtension(files[0]), files[0]);
-    }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; returns the frames run.</summary>
     public int Run(DesktopRunOptions options)

@@ -50,6 +50,8 @@ public class GameScreenTests
     [InlineData("no_mail", "Chinese")]
     [InlineData("skin_unlock", "English")]
     [InlineData("skin_unlock", "Chinese")]
+    [InlineData("notice_long", "English")]
+    [InlineData("notice_long", "Chinese")]
     public void Dialogs_over_the_menu(string dialog, string language)
     {
         using var stage = GameStage(LoadingScene.MenuSceneName, language);
@@ -66,6 +68,10 @@ public class GameScreenTests
                 // The feedback mail found no mail program: the notice over the settings names the address.
                 SettingComponent.CreateAndPop();
                 ShareManager.Instance.OnSendEmailFailed("feedback@vantok.game");
+                break;
+            case "notice_long":
+                // The longest text of the game, with no line breaks of its own: the notice wraps it to its panel.
+                NoticeComponent.CreateAndPopYes(Platform.Localization.Localization.Current.Translate("noti_tips2"), null);
                 break;
             case "skin_unlock":
                 PlayerMan.Instance.SetWaitSkinId(5);

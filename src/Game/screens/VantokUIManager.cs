@@ -75,6 +75,8 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         ndSetting?.SetActive(false);
         AdsManager.Instance.ShowBannerAd(BannerPlacement);
         UpdateKey();
+        TTEventDispatcher.Instance.AddEventListener(AppConstant.DialogPoped, OnDialogsChanged);
+        TTEventDispatcher.Instance.AddEventListener(AppConstant.DialogClosed, OnDialogsChanged);
         if (!AudioPlayer.Instance.IsMusicPlaying())
         {
             AudioPlayer.Instance.PlayMusicByKey("bg", true);
@@ -83,10 +85,26 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
 
     protected override void OnDestroy()
     {
+        TTEventDispatcher.Instance.RemoveEventListener(AppConstant.DialogPoped, OnDialogsChanged);
+        TTEventDispatcher.Instance.RemoveEventListener(AppConstant.DialogClosed, OnDialogsChanged);
         if (_instance == this)
         {
             _instance = null;
         }
+    }
+
+    // The top bar is one slim row where a dialog's diamond counter also sits: under a dialog it
+    // steps aside, so the counter never lies over a dimmed button.
+    private void OnDialogsChanged(TTEvent e)
+    {
+        if (ndTopUI is null)
+        {
+            return;
+        }
+        var group = ndTopUI.gameObject.GetComponent<CanvasGroup>() ?? ndTopUI.gameObject.AddComponent<CanvasGroup>();
+        bool free = !DialogManager.Instance.HasDialog();
+        group.alpha = free ? 1f : 0f;
+        group.blocksRaycasts = free;
     }
 
     public void UpdateKey()

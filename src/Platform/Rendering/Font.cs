@@ -20,6 +20,19 @@ public sealed class Font
 
     public override string ToString() => name;
 
+    /// <summary>The first font under the content's Fonts folder: what text without a font of its own is drawn in.</summary>
+    public static Font? DefaultIn(string contentFolder)
+    {
+        var folder = Path.Combine(contentFolder, "Fonts");
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+        var files = Directory.GetFiles(folder, "*.ttf");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Length == 0 ? null : new Font(Path.GetFileNameWithoutExtension(files[0]), files[0]);
+    }
+
     internal static Font Read(string file, string resourcePath)
     {
         using (var stream = File.OpenRead(file))

@@ -60,9 +60,10 @@ public class StageTests
     public static TheoryData<int> Levels() => new(new LevelChecker(ContentLocator.Find()).Levels());
 
     /// <summary>
-    /// Every shipped level: the ceiling starts below the lowest part of the screen's top bar (the
-    /// title ribbon and the key bar), the floor's top shows above the banner, every pin's handle
-    /// lies on screen, and the level's own walls wear its chapter's stone.
+    /// Every shipped level: the ceiling starts below the lowest part of the screen's slim top bar
+    /// (buttons, title ribbon and key bar in one row), the floor's top shows above the banner, every
+    /// pin's handle lies on screen, the stage draws clearly larger than a plain 10-unit view would
+    /// draw it, and the level's own walls wear its chapter's stone.
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
@@ -76,7 +77,8 @@ public class StageTests
         var stage = VantokLevelManager._instance!.currentLevelObj!;
         var walls = VantokStageBounds.Walls(stage)!.Value;
         float hud = fit.HudShare(camera)!.Value;
-        Assert.InRange(hud, 0.15f, 0.35f);
+        Assert.InRange(hud, 0.05f, 0.1f);
+        Assert.True(camera.orthographicSize < 4.9f, $"half height {camera.orthographicSize}: the stage draws only {5f / camera.orthographicSize:P0} of a plain view's size");
 
         float ScreenShare(float worldY) => camera.WorldToScreenPoint(new Vector3(0f, worldY, 0f)).Y / camera.pixelHeight;
         Assert.True(ScreenShare(walls.yMax) <= 1f - hud + 0.002f, $"ceiling at {ScreenShare(walls.yMax)}, top bar down to {1f - hud}");

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Vantok.Core;
+using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.UI;
 using Vantok.Progress;
 using Vantok.Screens;
 using Vantok.Services;
@@ -121,6 +123,23 @@ public class LevelScreenTests
             Assert.NotNull(LevelScreenHost.Top<VantokQuibbetResultComponent>());
             Assert.Equal(asked, h.Progress.Scenes.Asked.Count);
         }
+    }
+
+    [Fact]
+    public void The_top_bar_steps_aside_under_a_dialog_and_returns_when_the_last_one_closes()
+    {
+        using var h = new LevelScreenHost("{\"level\":3}");
+        var bar = h.Screen.ndTopUI!.gameObject;
+        SettingComponent.CreateAndPop();
+        SettingComponent.CreateAndPop();
+        Assert.Equal(0f, bar.GetComponent<CanvasGroup>()!.alpha);
+        Assert.False(bar.GetComponent<CanvasGroup>()!.blocksRaycasts);
+
+        DialogManager.Instance.Close(DialogManager.Instance.dialogStack[^1]);
+        Assert.Equal(0f, bar.GetComponent<CanvasGroup>()!.alpha);
+        DialogManager.Instance.Close(DialogManager.Instance.dialogStack[^1]);
+        Assert.Equal(1f, bar.GetComponent<CanvasGroup>()!.alpha);
+        Assert.True(bar.GetComponent<CanvasGroup>()!.blocksRaycasts);
     }
 
     [Fact]

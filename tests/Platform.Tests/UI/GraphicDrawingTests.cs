@@ -205,4 +205,23 @@ public class GraphicDrawingTests
         Assert.Equal(new Vector2(Left + 1.25f, Top + 1.25f), shadowed[0].Area.position);
         Assert.False(label.raycastTarget);
     }
+
+    [Fact]
+    public void A_label_wraps_to_its_width_in_the_game_font_unless_it_may_overflow()
+    {
+        using var world = new UIWorld();
+        var label = world.Node("Label", size: new Vector2(300, 200)).gameObject.AddComponent<Text>();
+        label.fontSize = 32;
+        label.text = "Oh no! Try pulling the pins in another order.";
+
+        string drawn = Assert.Single(world.Capture(), c => c.Kind == DrawCommandKind.Text).Text!;
+        var lines = drawn.Split('\n');
+        Assert.True(lines.Length > 1, drawn);
+        Assert.Equal(label.text, string.Join(' ', lines));
+        var metrics = FontMetricsCache.Of(world.Engine).For(null);
+        Assert.All(lines, line => Assert.True(metrics.Width(line, 20f) <= 300 * 0.625f, line));
+
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(label.text, Assert.Single(world.Capture(), c => c.Kind == DrawCommandKind.Text).Text);
+    }
 }

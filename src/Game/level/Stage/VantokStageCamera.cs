@@ -9,7 +9,7 @@ namespace Vantok.Level.Stage;
 /// Fits the main camera to the loaded level: the stage fills the screen between the strip kept
 /// for the title and key bar at the top and the banner at the bottom, so its parts draw as
 /// large as they can. The ceiling shows whole under the free strip; of the side walls and the
-/// floor only the inner part shows; every pin's handle stays in view.
+/// floor only a thin inner rim shows; every pin's handle stays in view.
 /// </summary>
 public sealed class VantokStageCamera : Component
 {
@@ -20,13 +20,13 @@ public sealed class VantokStageCamera : Component
     /// Share of the screen height kept free at the top while the top bar cannot be measured: when
     /// the level is put on the stage, before the screen exists (the level screen's bar today).
     /// </summary>
-    public float topReserved = 0.246f;
+    public float topReserved = 0.085f;
 
     /// <summary>Share of the screen height kept free at the bottom (the banner).</summary>
     public float bottomReserved = 0.07f;
 
     /// <summary>How much of the outer walls' thickness is cut off at the sides and the bottom of the stage.</summary>
-    public float wallCrop = 0.4f;
+    public float wallCrop = 0.5f;
 
     /// <summary>Room around a pin's handle, so no ring touches the screen's edge.</summary>
     private const float HandleMargin = 0.08f;
