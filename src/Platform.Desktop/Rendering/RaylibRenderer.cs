@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Stack<Level> _levels = new();
     private Material? _boundMaterial;
     private bool _shaderActive;
+    private DrawBlend _blend;
 
     public RaylibRenderer(int[] codepoints, EngineFont? defaultFont)
     {
@@ -68,15 +69,18 @@ public sealed class RaylibRenderer : IDisposable
                     DrawQuad(command);
                     break;
                 case DrawCommandKind.Triangles:
+                    UseBlend(DrawBlend.Alpha);
                     UseMaterial(null);
                     DrawTriangles(vertices, command.First, command.Count);
                     break;
                 case DrawCommandKind.FillRect:
+                    UseBlend(DrawBlend.Alpha);
                     UseMaterial(null);
                     var off = _levels.Peek().Offset;
                     Raylib.DrawRectangleRec(new Rectangle(command.Area.x + off.X, command.Area.y + off.Y, command.Area.width, command.Area.height), ToRaylib(command.Color));
                     break;
                 case DrawCommandKind.Text:
+                    UseBlend(DrawBlend.Alpha);
                     UseMaterial(null);
                     DrawText(command);
                     break;
@@ -95,6 +99,7 @@ public sealed class RaylibRenderer : IDisposable
                     break;
             }
         }
+        UseBlend(DrawBlend.Alpha);
         UseMaterial(null);
         while (_levels.Count > 1)
         {
@@ -111,6 +116,8 @@ public sealed class RaylibRenderer : IDisposable
         {
             return;
         }
+        // The blend first: its flush of the batch would unbind the material's extra textures.
+        UseBlend(c.Blend);
         UseMaterial(c.Material);
         float w = texture.Width, h = texture.Height;
         float u0 = c.Source.xMin / w, u1 = c.Source.xMax / w;
@@ -209,6 +216,32 @@ public sealed class RaylibRenderer : IDisposable
         {
             Raylib.EndShaderMode();
             _shaderActive = false;
+        }
+    }
+
+    // Factors of the blend equation, as the GL names them.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private void UseBlend(DrawBlend blend)
+    {
+        if (blend == _blend)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        _blend = blend;
+        switch (blend)
+        {
+            case DrawBlend.IntoPremultiplied:
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                break;
+            case DrawBlend.Premultiplied:
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                break;
+            default:
+                Raylib.EndBlendMode();
+                break;
         }
     }
 

@@ -6,9 +6,10 @@ namespace Vantok.Platform.Liquid;
 
 /// <summary>
 /// Draws every blob of one surface material: the blobs go as soft white shapes into a field
-/// texture at half the target's resolution, then quads over the parts of the target the blobs
-/// reach show the field through the material's shader, which cuts the surface at a threshold
-/// and shades it.
+/// texture at half the target's resolution; quads over the parts of the field the blobs reach
+/// shade it through the material's shader (which cuts the surface at a threshold) into a layer
+/// of the same half resolution, kept premultiplied; the same parts of that layer are then laid
+/// over the target. Shading at half resolution costs a quarter of shading every pixel.
 /// Uniforms it sets each frame: <c>texel</c> (one field pixel in texture coordinates),
 /// <c>time</c> (seconds) and <c>pixelsPerUnit</c> (field pixels per world unit).
 /// </summary>
@@ -28,7 +29,7 @@ public sealed class LiquidSurface : Renderer
 
     private readonly List<LiquidBlob> _blobs = new();
     private readonly List<Fading> _fading = new();
-    private RenderTexture? _field;
+    private RenderTexture? _field, _shaded;
     private bool[] _covered = [];
 
     /// <summary>The material that turns the field into the surface.</summary>
@@ -76,6 +77,7 @@ public sealed class LiquidSurface : Renderer
         if (_field is null || _field.width != fw || _field.height != fh)
         {
             _field = new RenderTexture(fw, fh, "liquid field " + surface.name);
+            _shaded = new RenderTexture(fw, fh, "liquid surface " + surface.name);
         }
         var toField = context.WorldToTarget * Matrix3x2.CreateScale(fw / (float)width, fh / (float)height);
         var field = new WorldDrawContext(list, context.Camera, toField, context.PixelsPerUnit * fh / height);
@@ -100,7 +102,16 @@ public sealed class LiquidSurface : Renderer
         surface.SetFloat("time", Time.time);
         surface.SetFloat("pixelsPerUnit", field.PixelsPerUnit);
         // The shaded pass is the costly one: it covers only the tiles blobs reach, a run of tiles per quad.
-        float sx = width / (float)fw, sy = height / (float)fh;
+        list.BeginTarget(_shaded!);
+        list.Clear(new Color(0f, 0f, 0f, 0f));
+        CoveredRuns(list, _field, 1f, 1f, columns, rows, fw, fh, surface, DrawBlend.IntoPremultiplied);
+        list.EndTarget();
+        CoveredRuns(list, _shaded!, width / (float)fw, height / (float)fh, columns, rows, fw, fh, null, DrawBlend.Premultiplied);
+    }
+
+    /// <summary>Quads of the source over the covered tiles, a run of tiles per quad, scaled from field pixels to the current target's.</summary>
+    private void CoveredRuns(DrawList list, RenderTexture source, float sx, float sy, int columns, int rows, int fw, int fh, Material? material, DrawBlend blend)
+    {
         for (int row = 0; row < rows; row++)
         {
             for (int column = 0; column < columns; column++)
@@ -116,8 +127,8 @@ public sealed class LiquidSurface : Renderer
                 }
                 float x0 = first * Tile, x1 = Math.Min(fw, (column + 1) * Tile);
                 float y0 = row * Tile, y1 = Math.Min(fh, (row + 1) * Tile);
-                list.Quad(_field, Rect.MinMaxRect(x0, y0, x1, y1), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy),
-                    new Vector2(x1 * sx, y1 * sy), new Vector2(x0 * sx, y1 * sy), Color.white, surface);
+                list.Quad(source, Rect.MinMaxRect(x0, y0, x1, y1), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy),
+                    new Vector2(x1 * sx, y1 * sy), new Vector2(x0 * sx, y1 * sy), Color.white, material, blend);
             }
         }
     }

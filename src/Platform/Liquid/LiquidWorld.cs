@@ -22,6 +22,10 @@ internal sealed class LiquidWorld
     private readonly Dictionary<Transform, int> _groups = new(ReferenceEqualityComparer.Instance);
     private LiquidDrop[] _drops = [];
     private float[] _z = [];
+    // Where each drop's object was last put (local), and its particle then (world): a local
+    // position changed since was moved by code; a particle still there needs no writing.
+    private Vector3[] _placed = [];
+    private Vector2[] _written = [];
 
     private int _shapeVersion = -1;
     private int _tableVersion = -1;
@@ -62,6 +66,8 @@ internal sealed class LiquidWorld
                 _drops[moved] = _drops[Fluid.Count];
                 _drops[moved].Index = moved;
                 _z[moved] = _z[Fluid.Count];
+                _placed[moved] = _placed[Fluid.Count];
+                _written[moved] = _written[Fluid.Count];
             }
             _drops[Fluid.Count] = null!;
             drop.Index = -1;
@@ -97,6 +103,7 @@ internal sealed class LiquidWorld
             _tableVersion = _physics.Layers.Version;
             Fluid.WakeAll();
         }
+        bool rewrite = TakeMovedDrops();
         var colliders = _physics.Particles;
         if (Fluid.AwakeCount < Fluid.Count && Fluid.Bounds(true, out float sx0, out float sy0, out float sx1, out float sy1))
         {
@@ -104,6 +111,10 @@ internal sealed class LiquidWorld
         }
         if (Fluid.AwakeCount == 0 || !Fluid.Bounds(false, out float x0, out float y0, out float x1, out float y1))
         {
+            if (rewrite)
+            {
+                WriteBack();
+            }
             return;
         }
         float m = SearchMargin + Fluid.CellSize;
@@ -111,6 +122,47 @@ internal sealed class LiquidWorld
         Fluid.Step(dt, _physics.Settings.Gravity, colliders);
         WriteBack();
         Deliver();
+    }
+
+    /// <summary>
+    /// A drop whose object code moved since the last step: its particle goes there (keeping its
+    /// velocity) and wakes. A drop whose parent moved stays where its particle is: it is to be
+    /// written back (true when there is one).
+    /// </summary>
+    private bool TakeMovedDrops()
+    {
+        bool rewrite = false;
+        Transform? parent = null;
+        var toWorld = Matrix3x2.Identity;
+        for (int i = 0; i < Fluid.Count; i++)
+        {
+            var t = _drops[i].transform;
+            var local = t.localPosition;
+            if (local != _placed[i])
+            {
+                var p = t.position;
+                Fluid.MoveTo(i, new Vector2(p.X, p.Y));
+                _placed[i] = local;
+                _written[i] = new Vector2(p.X, p.Y);
+                _z[i] = p.Z;
+                continue;
+            }
+            if (t.parent is null)
+            {
+                continue;
+            }
+            if (!ReferenceEquals(t.parent, parent))
+            {
+                parent = t.parent;
+                toWorld = parent.localToWorldMatrix;
+            }
+            if (Vector2.Transform(new Vector2(local.X, local.Y), toWorld) != _written[i])
+            {
+                _written[i] = new Vector2(float.NaN, float.NaN);
+                rewrite = true;
+            }
+        }
+        return rewrite;
     }
 
     /// <summary>Moving bodies near sleeping liquid wake the regions they reach.</summary>
@@ -150,9 +202,13 @@ internal sealed class LiquidWorld
             {
                 Array.Resize(ref _drops, Math.Max(64, _drops.Length * 2));
                 Array.Resize(ref _z, _drops.Length);
+                Array.Resize(ref _placed, _drops.Length);
+                Array.Resize(ref _written, _drops.Length);
             }
             _drops[index] = drop;
             _z[index] = p.Z;
+            _placed[index] = t.localPosition;
+            _written[index] = new Vector2(p.X, p.Y);
             drop.Index = index;
         }
         _pending.Clear();
@@ -175,6 +231,10 @@ internal sealed class LiquidWorld
 
     private void WriteBack()
     {
+        // Drops of one spawner share a parent: its matrix is worked out once for the run of them.
+        Transform? parent = null;
+        var toLocal = Matrix3x2.Identity;
+        float parentZ = 0f;
         for (int i = 0; i < Fluid.Count; i++)
         {
             var drop = _drops[i];
@@ -183,12 +243,27 @@ internal sealed class LiquidWorld
                 Fluid.SetLayer(i, drop.PhysicsLayer);
             }
             var p = Fluid.Position(i);
-            var t = drop.transform;
-            var was = t.position;
-            if (was.X != p.X || was.Y != p.Y)
+            if (p == _written[i])
             {
-                t.position = new Vector3(p.X, p.Y, _z[i]);
+                continue;
             }
+            var t = drop.transform;
+            if (t.parent is null)
+            {
+                t.localPosition = new Vector3(p.X, p.Y, _z[i]);
+            }
+            else
+            {
+                if (!ReferenceEquals(t.parent, parent))
+                {
+                    parent = t.parent;
+                    toLocal = parent.worldToLocalMatrix;
+                    parentZ = parent.position.Z;
+                }
+                t.localPosition = new Vector3(Vector2.Transform(p, toLocal), _z[i] - parentZ);
+            }
+            _placed[i] = t.localPosition;
+            _written[i] = p;
         }
     }
 

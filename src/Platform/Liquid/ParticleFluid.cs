@@ -67,6 +67,16 @@ internal sealed class ParticleFluid
     private const float MaxImpactSpeed = 2f;
     /// <summary>Largest push of one pair in one substep, in drop radii.</summary>
     private const float MaxPush = 0.15f;
+    /// <summary>
+    /// For this long after joining, the pressure parts a particle from its neighbours without
+    /// giving it speed: drops made on top of each other step apart instead of bursting.
+    /// </summary>
+    private const float CalmSeconds = 0.3f;
+    /// <summary>
+    /// A particle joins crowded above this share of its rest density (a heap laid in touching
+    /// rows does not); it and the particles joining with it around it are calm.
+    /// </summary>
+    private const float CrowdedDensity = 1.3f;
 
     private readonly List<LiquidKind> _kinds = new();
     private int _count;
@@ -74,13 +84,21 @@ internal sealed class ParticleFluid
     private float[] _radius = [], _reach = [], _rho = [], _rhoNear = [];
     private int[] _kind = [], _layer = [], _group = [], _cellX = [], _cellY = [], _region = [];
     private bool[] _asleep = [], _nearMover = [];
+    // Seconds of calm left, and the pressure's move of a calm particle in the substep.
+    private float[] _calm = [], _pushX = [], _pushY = [];
+    private bool[] _joined = [], _crowded = [];
+    private int _joinedCount;
+    private int _calmCount;
     private Collider2D[] _self = [];
     private Collider2D?[] _touched = [], _touching = [];
     private int _awake;
 
     // The grid: particles sorted by hashed cell.
     private const int MaxGridSide = 256;
-    private int[] _cellStart = [], _cellCount = [], _sorted = [], _gridCell = [];
+    private int[] _cellStart = [], _cellCount = [], _cellAwake = [], _sorted = [], _gridCell = [];
+    private float[] _sx = [], _sy = [], _sRadius = [], _sReach = [];
+    private int[] _sKind = [];
+    private bool[] _sAsleep = [];
     private int _originX, _originY, _width = 1, _height = 1;
     private float _cell = 0.36f;
 
@@ -92,7 +110,7 @@ internal sealed class ParticleFluid
 
     // Pairs within reach, at least one side awake.
     private int[] _pairI = [], _pairJ = [];
-    private float[] _pairQ = [], _pairNx = [], _pairNy = [], _pairD = [];
+    private float[] _pairQ = [], _pairNx = [], _pairNy = [];
     private bool[] _pairFluid = [];
     private int _pairs;
     private int[] _neighbourStart = [], _neighbours = [], _fill = [];
@@ -118,6 +136,16 @@ internal sealed class ParticleFluid
         _vx[i] = v.X;
         _vy[i] = v.Y;
         Wake(i);
+    }
+
+    /// <summary>Puts particle i at a place (code moved its drop), keeping its velocity; it and the liquid there wake.</summary>
+    public void MoveTo(int i, Vector2 at)
+    {
+        _x[i] = _px[i] = at.X;
+        _y[i] = _py[i] = at.Y;
+        Wake(i);
+        float m = _cell;
+        WakeIn(at.X - m, at.Y - m, at.X + m, at.Y + m);
     }
 
     public float GravityScale(int i) => _gravity[i];
@@ -163,6 +191,9 @@ internal sealed class ParticleFluid
         _layer[i] = layer;
         _group[i] = group;
         _asleep[i] = false;
+        _calm[i] = 0f;
+        _joined[i] = true;
+        _joinedCount++;
         for (int s = 0; s < Slots; s++)
         {
             _touched[i * Slots + s] = null;
@@ -177,6 +208,14 @@ internal sealed class ParticleFluid
         if (!_asleep[i])
         {
             _awake--;
+        }
+        if (_calm[i] > 0f)
+        {
+            _calmCount--;
+        }
+        if (_joined[i])
+        {
+            _joinedCount--;
         }
         int last = --_count;
         if (i != last)
@@ -198,6 +237,8 @@ internal sealed class ParticleFluid
             _layer[i] = _layer[last];
             _group[i] = _group[last];
             _asleep[i] = _asleep[last];
+            _calm[i] = _calm[last];
+            _joined[i] = _joined[last];
             _region[i] = _region[last];
             for (int s = 0; s < Slots; s++)
             {
@@ -306,7 +347,9 @@ internal sealed class ParticleFluid
             }
             BuildGrid();
             FindPairs(step == Substeps - 1);
+            NoteCalm(false);
             Relax(h);
+            NoteCalm(true);
             LimitTravel();
             Collide(h, colliders);
             for (int i = 0; i < _count; i++)
@@ -315,6 +358,17 @@ internal sealed class ParticleFluid
                 {
                     _vx[i] = (_x[i] - _px[i]) / h;
                     _vy[i] = (_y[i] - _py[i]) / h;
+                }
+            }
+            if (_calmCount > 0)
+            {
+                for (int i = 0; i < _count; i++)
+                {
+                    if (_calm[i] > 0f && !_asleep[i])
+                    {
+                        _vx[i] -= _pushX[i] / h;
+                        _vy[i] -= _pushY[i] / h;
+                    }
                 }
             }
             Viscosity(h);
@@ -350,8 +404,10 @@ internal sealed class ParticleFluid
         int cells = _width * _height;
         if (_cellStart.Length < cells + 1)
         {
-            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+            // The largest grid at once: a liquid spreading out grows no buffers step by step.
+            _cellStart = new int[MaxGridSide * MaxGridSide + 1];
             _cellCount = new int[_cellStart.Length];
+            _cellAwake = new int[_cellStart.Length];
         }
         Array.Clear(_cellCount, 0, cells);
         for (int i = 0; i < _count; i++)
@@ -422,49 +478,98 @@ internal sealed class ParticleFluid
 
     // ---- pairs ----
 
+    /// <summary>The particles' search data copied in grid order, so the pair search reads memory in a row.</summary>
+    private void CopySorted()
+    {
+        var sorted = _sorted;
+        var sx = _sx;
+        var sy = _sy;
+        var sRadius = _sRadius;
+        var sReach = _sReach;
+        var sKind = _sKind;
+        var sAsleep = _sAsleep;
+        int cells = _width * _height;
+        Array.Clear(_cellAwake, 0, cells);
+        for (int s = 0; s < _count; s++)
+        {
+            int i = sorted[s];
+            sx[s] = _x[i];
+            sy[s] = _y[i];
+            sRadius[s] = _radius[i];
+            sReach[s] = _reach[i];
+            sKind[s] = _kind[i];
+            sAsleep[s] = _asleep[i];
+            if (!_asleep[i])
+            {
+                _cellAwake[_gridCell[i]]++;
+            }
+        }
+    }
+
     private void FindPairs(bool record)
     {
         _pairs = 0;
         Array.Clear(_rho, 0, _count);
         Array.Clear(_rhoNear, 0, _count);
+        CopySorted();
+        var cellStart = _cellStart;
+        var cellAwake = _cellAwake;
+        int width = _width;
         // Each pair once: later particles of the same cell, and four of the eight cells around.
+        // A sleeping particle looks only into cells with someone awake.
         for (int s = 0; s < _count; s++)
         {
-            int i = _sorted[s], c = _gridCell[i], gx = c % _width, gy = c / _width;
-            PairsIn(i, s + 1, _cellStart[c + 1], record);
-            if (gx + 1 < _width)
+            int i = _sorted[s], c = _gridCell[i], gx = c % width, gy = c / width;
+            bool sleeping = _sAsleep[s];
+            if (!sleeping || cellAwake[c] > 0)
             {
-                PairsIn(i, _cellStart[c + 1], _cellStart[c + 2], record);
+                PairsIn(s, s + 1, cellStart[c + 1], record);
+            }
+            if (gx + 1 < width && (!sleeping || cellAwake[c + 1] > 0))
+            {
+                PairsIn(s, cellStart[c + 1], cellStart[c + 2], record);
             }
             if (gy + 1 < _height)
             {
-                int up = c + _width;
-                PairsIn(i, gx > 0 ? _cellStart[up - 1] : _cellStart[up], gx + 1 < _width ? _cellStart[up + 2] : _cellStart[up + 1], record);
+                int up = c + width, left = gx > 0 ? up - 1 : up, right = gx + 1 < width ? up + 1 : up;
+                if (!sleeping || cellAwake[left] + (left != up ? cellAwake[up] : 0) + (right != up ? cellAwake[right] : 0) > 0)
+                {
+                    PairsIn(s, cellStart[left], cellStart[right + 1], record);
+                }
             }
         }
     }
 
-    /// <summary>Pairs of particle i with the particles at sorted places from..to.</summary>
-    private void PairsIn(int i, int from, int to, bool record)
+    /// <summary>Pairs of the particle at sorted place a with the particles at sorted places from..to.</summary>
+    private void PairsIn(int a, int from, int to, bool record)
     {
-        float xi = _x[i], yi = _y[i], ri = _radius[i], reachI = _reach[i];
-        int kindI = _kind[i];
-        bool sleepI = _asleep[i];
+        var sx = _sx;
+        var sy = _sy;
+        var sRadius = _sRadius;
+        var sKind = _sKind;
+        var sAsleep = _sAsleep;
+        var sorted = _sorted;
+        var rho = _rho;
+        var rhoNear = _rhoNear;
+        int i = sorted[a];
+        float xi = sx[a], yi = sy[a], ri = sRadius[a], reachI = _sReach[a];
+        int kindI = sKind[a];
+        bool sleepI = sAsleep[a];
         for (int s = from; s < to; s++)
         {
-            int j = _sorted[s];
-            if (sleepI && _asleep[j])
+            if (sleepI && sAsleep[s])
             {
                 continue;
             }
-            float dx = _x[j] - xi, dy = _y[j] - yi, d2 = dx * dx + dy * dy;
-            bool fluid = _kind[j] == kindI;
-            float contact = ri + _radius[j], touch = contact + ContactMargin;
+            float dx = sx[s] - xi, dy = sy[s] - yi, d2 = dx * dx + dy * dy;
+            bool fluid = sKind[s] == kindI;
+            float contact = ri + sRadius[s], touch = contact + ContactMargin;
             float reach = fluid ? reachI : contact;
             if (d2 >= reach * reach && d2 >= touch * touch)
             {
                 continue;
             }
+            int j = sorted[s];
             float d = MathF.Sqrt(d2);
             float nx = d > 1e-6f ? dx / d : 0f, ny = d > 1e-6f ? dy / d : 1f;
             if (record && d < touch && _group[i] != _group[j])
@@ -479,23 +584,22 @@ internal sealed class ParticleFluid
             {
                 // Densities from where the substep began (the pushes then go one particle after another).
                 float u = 1f - d / reach, u2 = u * u;
-                _rho[i] += u2;
-                _rho[j] += u2;
-                _rhoNear[i] += u2 * u;
-                _rhoNear[j] += u2 * u;
+                rho[i] += u2;
+                rho[j] += u2;
+                rhoNear[i] += u2 * u;
+                rhoNear[j] += u2 * u;
             }
             if (_pairs == _pairI.Length)
             {
                 GrowPairs();
             }
-            _pairI[_pairs] = i;
-            _pairJ[_pairs] = j;
-            _pairD[_pairs] = d;
-            _pairQ[_pairs] = d / reach;
-            _pairNx[_pairs] = nx;
-            _pairNy[_pairs] = ny;
-            _pairFluid[_pairs] = fluid;
-            _pairs++;
+            int p = _pairs++;
+            _pairI[p] = i;
+            _pairJ[p] = j;
+            _pairQ[p] = d / reach;
+            _pairNx[p] = nx;
+            _pairNy[p] = ny;
+            _pairFluid[p] = fluid;
         }
     }
 
@@ -528,22 +632,29 @@ internal sealed class ParticleFluid
         BuildNeighbours();
         float h2 = h * h;
         bool wake = false;
+        var x = _x;
+        var y = _y;
+        var asleep = _asleep;
+        var rho = _rho;
+        var rhoNear = _rhoNear;
+        var neighbourStart = _neighbourStart;
+        var neighbours = _neighbours;
         for (int i = 0; i < _count; i++)
         {
-            if (_asleep[i])
+            if (asleep[i])
             {
                 continue;
             }
             var k = _kinds[_kind[i]];
-            float reach = k.Reach, xi = _x[i], yi = _y[i];
-            int from = _neighbourStart[i], to = _neighbourStart[i + 1];
-            float pressure = k.Stiffness * (_rho[i] - k.RestDensity), pressureNear = k.NearStiffness * _rhoNear[i];
+            float reach = k.Reach, reach2 = reach * reach, xi = x[i], yi = y[i];
+            int from = neighbourStart[i], to = neighbourStart[i + 1];
+            float pressure = k.Stiffness * (rho[i] - k.RestDensity), pressureNear = k.NearStiffness * rhoNear[i];
             float limit = MaxPush * k.Radius, mx = 0f, my = 0f;
             for (int n = from; n < to; n++)
             {
-                int j = _neighbours[n];
-                float dx = _x[j] - xi, dy = _y[j] - yi, d2 = dx * dx + dy * dy;
-                if (d2 >= reach * reach || d2 < 1e-12f)
+                int j = neighbours[n];
+                float dx = x[j] - xi, dy = y[j] - yi, d2 = dx * dx + dy * dy;
+                if (d2 >= reach2 || d2 < 1e-12f)
                 {
                     continue;
                 }
@@ -551,7 +662,7 @@ internal sealed class ParticleFluid
                 // Capped, so drops made on top of each other part instead of bursting.
                 float push = Math.Clamp(h2 * (pressure * u + pressureNear * u * u), -limit, limit) * 0.5f;
                 float px = dx / d * push, py = dy / d * push;
-                if (_asleep[j])
+                if (asleep[j])
                 {
                     if (push > WakePush)
                     {
@@ -565,14 +676,14 @@ internal sealed class ParticleFluid
                 }
                 else
                 {
-                    _x[j] += px;
-                    _y[j] += py;
+                    x[j] += px;
+                    y[j] += py;
                 }
                 mx -= px;
                 my -= py;
             }
-            _x[i] = xi + mx;
-            _y[i] = yi + my;
+            x[i] = xi + mx;
+            y[i] = yi + my;
         }
         // Two kinds do not mix: they only keep apart.
         for (int p = 0; p < _pairs; p++)
@@ -621,6 +732,11 @@ internal sealed class ParticleFluid
                 float scale = r / MathF.Sqrt(d2);
                 _x[i] = _px[i] + dx * scale;
                 _y[i] = _py[i] + dy * scale;
+                if (_calmCount > 0)
+                {
+                    _pushX[i] *= scale;
+                    _pushY[i] *= scale;
+                }
             }
         }
     }
@@ -688,30 +804,40 @@ internal sealed class ParticleFluid
 
     private void Viscosity(float h)
     {
+        var pairI = _pairI;
+        var pairJ = _pairJ;
+        var pairQ = _pairQ;
+        var pairNx = _pairNx;
+        var pairNy = _pairNy;
+        var pairFluid = _pairFluid;
+        var vx = _vx;
+        var vy = _vy;
+        var asleep = _asleep;
+        var kindOf = _kind;
         for (int p = 0; p < _pairs; p++)
         {
-            if (!_pairFluid[p])
+            if (!pairFluid[p])
             {
                 continue;
             }
-            int i = _pairI[p], j = _pairJ[p];
-            float nx = _pairNx[p], ny = _pairNy[p];
+            int i = pairI[p], j = pairJ[p];
+            float nx = pairNx[p], ny = pairNy[p];
             // Speed of the pair towards each other (negative: apart); both ways are damped, so a
             // pool does not keep breathing, but the quadratic part only brakes crossings.
-            float u = (_vx[i] - _vx[j]) * nx + (_vy[i] - _vy[j]) * ny;
-            var k = _kinds[_kind[i]];
+            float u = (vx[i] - vx[j]) * nx + (vy[i] - vy[j]) * ny;
+            var k = _kinds[kindOf[i]];
             float quadratic = u > 0f ? k.ViscosityQuadratic * u * u : 0f;
-            float impulse = h * (1f - _pairQ[p]) * (k.Viscosity * u + quadratic);
+            float impulse = h * (1f - pairQ[p]) * (k.Viscosity * u + quadratic);
             impulse = (u > 0f ? MathF.Min(impulse, u) : MathF.Max(impulse, u)) * 0.5f;
-            if (!_asleep[i])
+            if (!asleep[i])
             {
-                _vx[i] -= impulse * nx;
-                _vy[i] -= impulse * ny;
+                vx[i] -= impulse * nx;
+                vy[i] -= impulse * ny;
             }
-            if (!_asleep[j])
+            if (!asleep[j])
             {
-                _vx[j] += impulse * nx;
-                _vy[j] += impulse * ny;
+                vx[j] += impulse * nx;
+                vy[j] += impulse * ny;
             }
         }
     }
@@ -845,10 +971,82 @@ internal sealed class ParticleFluid
         return false;
     }
 
+    /// <summary>Before the relaxation, where each calm particle stands; after it, how far the pressure moved it.</summary>
+    private void NoteCalm(bool after)
+    {
+        if (!after && _joinedCount > 0)
+        {
+            JoinCalm();
+        }
+        if (_calmCount == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            if (_calm[i] > 0f)
+            {
+                _pushX[i] = after ? _x[i] - _pushX[i] : _x[i];
+                _pushY[i] = after ? _y[i] - _pushY[i] : _y[i];
+            }
+        }
+    }
+
+    /// <summary>The particles that joined since the last substep: the crowded ones, and those joining with them around them, are calm.</summary>
+    private void JoinCalm()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            _crowded[i] = _joined[i] && _rho[i] >= _kinds[_kind[i]].RestDensity * CrowdedDensity;
+            if (_crowded[i])
+            {
+                Calm(i);
+            }
+        }
+        for (int p = 0; p < _pairs; p++)
+        {
+            int i = _pairI[p], j = _pairJ[p];
+            if (_pairFluid[p] && _joined[i] && _joined[j] && (_crowded[i] || _crowded[j]))
+            {
+                Calm(i);
+                Calm(j);
+            }
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            _joined[i] = false;
+        }
+        _joinedCount = 0;
+    }
+
+    private void Calm(int i)
+    {
+        if (_calm[i] <= 0f)
+        {
+            _calm[i] = CalmSeconds;
+            _calmCount++;
+        }
+    }
+
     // ---- rest ----
 
     private void Rest(float dt)
     {
+        if (_calmCount > 0)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                if (_calm[i] > 0f)
+                {
+                    _calm[i] -= dt;
+                    if (_calm[i] <= 0f)
+                    {
+                        _calm[i] = 0f;
+                        _calmCount--;
+                    }
+                }
+            }
+        }
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -908,9 +1106,20 @@ internal sealed class ParticleFluid
         Array.Resize(ref _cellY, size);
         Array.Resize(ref _region, size);
         Array.Resize(ref _asleep, size);
+        Array.Resize(ref _calm, size);
+        Array.Resize(ref _joined, size);
+        Array.Resize(ref _crowded, size);
+        Array.Resize(ref _pushX, size);
+        Array.Resize(ref _pushY, size);
         Array.Resize(ref _nearMover, size);
         Array.Resize(ref _self, size);
         Array.Resize(ref _sorted, size);
+        Array.Resize(ref _sx, size);
+        Array.Resize(ref _sy, size);
+        Array.Resize(ref _sRadius, size);
+        Array.Resize(ref _sReach, size);
+        Array.Resize(ref _sKind, size);
+        Array.Resize(ref _sAsleep, size);
         Array.Resize(ref _gridCell, size);
         Array.Resize(ref _touched, size * Slots);
         Array.Resize(ref _touching, size * Slots);
@@ -934,7 +1143,6 @@ internal sealed class ParticleFluid
         Array.Resize(ref _pairQ, size);
         Array.Resize(ref _pairNx, size);
         Array.Resize(ref _pairNy, size);
-        Array.Resize(ref _pairD, size);
         Array.Resize(ref _pairFluid, size);
     }
 }

@@ -47,6 +47,23 @@ public enum TextAnchor
 
 public readonly record struct Vertex(Vector2 Position, Color Color);
 
+/// <summary>How a quad's colour meets the target's.</summary>
+public enum DrawBlend
+{
+    /// <summary>Over the target by its alpha.</summary>
+    Alpha,
+
+    /// <summary>
+    /// Over a layer kept premultiplied (a render texture cleared to transparent): the colour is
+    /// stored times its alpha, the alpha as coverage, so the layer can be scaled and laid over
+    /// the target later with <see cref="Premultiplied"/>.
+    /// </summary>
+    IntoPremultiplied,
+
+    /// <summary>A premultiplied layer over the target.</summary>
+    Premultiplied,
+}
+
 /// <summary>One drawing step. Which fields matter depends on <see cref="Kind"/>.</summary>
 public struct DrawCommand
 {
@@ -61,6 +78,7 @@ public struct DrawCommand
 
     public Color Color;
     public Material? Material;
+    public DrawBlend Blend;
     public int First;
     public int Count;
 
@@ -121,7 +139,8 @@ public sealed class DrawList
     public void Clear(Color color) => _commands.Add(new DrawCommand { Kind = DrawCommandKind.Clear, Color = color });
 
     /// <summary>The source rectangle of a texture (null: a white pixel) mapped onto four corners.</summary>
-    public void Quad(Texture? texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color, Material? material = null)
+    public void Quad(Texture? texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color, Material? material = null,
+        DrawBlend blend = DrawBlend.Alpha)
     {
         texture ??= Texture2D.whiteTexture;
         _commands.Add(new DrawCommand
@@ -135,6 +154,7 @@ public sealed class DrawList
             P3 = bottomLeft,
             Color = color,
             Material = material,
+            Blend = blend,
         });
     }
 

@@ -12,33 +12,38 @@ public sealed class Lifecycle
     private readonly Engine _engine;
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingStart = new();
+    // Per frame hook, the components whose type has it, in creation order: a frame walks only those.
+    private readonly List<Component> _withFixedUpdate = new(), _withUpdate = new(), _withLateUpdate = new();
     private Component[] _snapshot = Array.Empty<Component>();
     private readonly List<EngineObject> _endOfFrame = new();
     private readonly List<(EngineObject Target, float Due)> _delayed = new();
 
-    private readonly Dictionary<Type, FrameHooks> _hooksByType = new();
+    private readonly Dictionary<Type, List<Component>[]> _hookListsByType = new();
 
     internal Lifecycle(Engine engine) => _engine = engine;
 
-    [Flags]
-    private enum FrameHooks
+    /// <summary>The per-hook lists a component of this type belongs in: those of the frame hooks the type has.</summary>
+    private List<Component>[] HookListsOf(Type type)
     {
-        None = 0,
-        FixedUpdate = 1,
-        Update = 2,
-        LateUpdate = 4,
-    }
-
-    private FrameHooks FrameHooksOf(Type type)
-    {
-        if (!_hooksByType.TryGetValue(type, out var hooks))
+        if (!_hookListsByType.TryGetValue(type, out var lists))
         {
-            hooks = (Overrides(type, "FixedUpdate") ? FrameHooks.FixedUpdate : 0)
-                | (Overrides(type, "Update") ? FrameHooks.Update : 0)
-                | (Overrides(type, "LateUpdate") ? FrameHooks.LateUpdate : 0);
-            _hooksByType[type] = hooks;
+            var found = new List<List<Component>>(3);
+            if (Overrides(type, "FixedUpdate"))
+            {
+                found.Add(_withFixedUpdate);
+            }
+            if (Overrides(type, "Update"))
+            {
+                found.Add(_withUpdate);
+            }
+            if (Overrides(type, "LateUpdate"))
+            {
+                found.Add(_withLateUpdate);
+            }
+            lists = found.ToArray();
+            _hookListsByType[type] = lists;
         }
-        return hooks;
+        return lists;
 
         static bool Overrides(Type type, string name) =>
             type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, null, Type.EmptyTypes, null) is { } m
@@ -75,6 +80,10 @@ public sealed class Lifecycle
             return;
         }
         _components.Add(c);
+        foreach (var list in HookListsOf(c.GetType()))
+        {
+            list.Add(c);
+        }
         _pendingStart.Add(c);
         if (_deferDepth > 0)
         {
@@ -204,13 +213,13 @@ public sealed class Lifecycle
         }
     }
 
-    private Component[] Snapshot()
+    private Component[] Snapshot(List<Component> list)
     {
-        if (_snapshot.Length < _components.Count)
+        if (_snapshot.Length < list.Count)
         {
-            _snapshot = new Component[Math.Max(_components.Count, _snapshot.Length * 2)];
+            _snapshot = new Component[Math.Max(list.Count, _snapshot.Length * 2)];
         }
-        _components.CopyTo(_snapshot);
+        list.CopyTo(_snapshot);
         return _snapshot;
     }
 
@@ -246,22 +255,21 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFixedUpdate() => ForEachActive("FixedUpdate", FrameHooks.FixedUpdate, static c => c.CallFixedUpdate());
+    internal void RunFixedUpdate() => ForEachActive("FixedUpdate", _withFixedUpdate, static c => c.CallFixedUpdate());
 
-    internal void RunUpdate() => ForEachActive("Update", FrameHooks.Update, static c => c.CallUpdate());
+    internal void RunUpdate() => ForEachActive("Update", _withUpdate, static c => c.CallUpdate());
 
-    internal void RunLateUpdate() => ForEachActive("LateUpdate", FrameHooks.LateUpdate, static c => c.CallLateUpdate());
+    internal void RunLateUpdate() => ForEachActive("LateUpdate", _withLateUpdate, static c => c.CallLateUpdate());
 
-    // Only components whose type has the hook are visited: the empty base hook does nothing.
-    private void ForEachActive(string hook, FrameHooks has, Action<Component> call)
+    private void ForEachActive(string hook, List<Component> with, Action<Component> call)
     {
-        int n = _components.Count;
-        var all = Snapshot();
+        int n = with.Count;
+        var all = Snapshot(with);
         for (int i = 0; i < n; i++)
         {
             var c = all[i];
             all[i] = null!;
-            if ((FrameHooksOf(c.GetType()) & has) != 0 && c.IsAlive && c.Started && c.isActiveAndEnabled)
+            if (c.IsAlive && c.Started && c.isActiveAndEnabled)
             {
                 Guard(c, hook, call);
             }
@@ -398,6 +406,10 @@ public sealed class Lifecycle
         }
         c.IsAlive = false;
         _components.Remove(c);
+        foreach (var list in HookListsOf(c.GetType()))
+        {
+            list.Remove(c);
+        }
         _pendingStart.Remove(c);
         _engine.Routines.StopAll(c);
         _engine.Calls.Cancel(c, null);

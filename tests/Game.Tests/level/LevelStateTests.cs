@@ -91,14 +91,15 @@ public class LevelStateTests
     }
 
     [Theory]
-    [InlineData(99, "Vantok/Prefabs/Levels/Level 30", "not found")]
+    [InlineData(99, null, "not found")]
     [InlineData(12, "Vantok/Prefabs/Levels/Level 12", "not found")]
     [InlineData(3, "Vantok/Prefabs/Levels/Level 3", "NoSuchPart")]
-    public void A_level_that_cannot_be_loaded_leaves_an_empty_stage_that_says_why(int playerLevel, string path, string cause)
+    public void A_level_that_cannot_be_loaded_leaves_an_empty_stage_that_says_why(int playerLevel, string? path, string cause)
     {
         // Past the last configured level the last template is asked for.
         using var level = new LevelHost();
         level.Play(playerLevel);
+        path ??= VantokLevelManager.LevelPath(ConfigMan.Instance.GetMaxLevel());
         var error = Assert.Single(level.Errors);
         Assert.Contains($"\"{path}\"", error);
         Assert.Contains(cause, error);

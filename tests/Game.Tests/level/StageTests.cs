@@ -19,7 +19,9 @@ public class StageTests
     [InlineData(20, "crypt")]
     [InlineData(21, "castle")]
     [InlineData(31, "forge")]
-    [InlineData(41, "dungeon")]
+    [InlineData(41, "glacier")]
+    [InlineData(50, "glacier")]
+    [InlineData(51, "dungeon")]
     [InlineData(0, "dungeon")]
     public void Each_ten_levels_are_one_chapter_in_its_own_theme(int level, string theme) =>
         Assert.Equal(theme, VantokChapterThemes.For(level).name);

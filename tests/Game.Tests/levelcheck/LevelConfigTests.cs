@@ -1,5 +1,6 @@
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
+using Vantok.Level.Stage;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Templates;
 using Vantok.Progress;
@@ -21,7 +22,12 @@ public class LevelConfigTests
             .Order()
             .ToList();
         Assert.Equal(shipped, configured);
-        Assert.Equal(Enumerable.Range(1, configured.Count), configured);
+        // Chapters are made apart, so a later one may ship before an earlier one; within a chapter no level is missing.
+        foreach (var chapter in configured.GroupBy(id => (id - 1) / VantokChapterThemes.LevelsPerChapter))
+        {
+            int first = chapter.Key * VantokChapterThemes.LevelsPerChapter + 1;
+            Assert.Equal(Enumerable.Range(first, chapter.Count()), chapter);
+        }
         foreach (int id in configured)
         {
             Assert.NotNull(Resources.Load<Template>(VantokLevelManager.LevelPath(id)));

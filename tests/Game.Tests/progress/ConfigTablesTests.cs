@@ -17,8 +17,10 @@ public class ConfigTablesTests
         using var h = new ProgressHost();
         Assert.Empty(h.Bridge.LinesAt(LogLevel.Error));
 
-        Assert.Equal(Enumerable.Range(1, 30), Configs.levelConfigs.Select(l => l.id));
-        Assert.Equal(30, Configs.GetMaxLevel());
+        var levels = Configs.levelConfigs.Select(l => l.id).ToList();
+        Assert.Equal(Enumerable.Range(1, 30), levels.Take(30));
+        Assert.Equal(levels.Order().Distinct(), levels);
+        Assert.Equal(levels[^1], Configs.GetMaxLevel());
 
         foreach (var (list, prefix) in new[] { (Configs.skinConfigs, "skin_"), (Configs.pinSkinConfigs, "pin_store_") })
         {
@@ -51,7 +53,7 @@ public class ConfigTablesTests
         Assert.Equal(1, Configs.GetLevelConfig(1).id);
         Assert.Equal(29, Configs.GetLevelConfig(29).id);
         Assert.Equal(30, Configs.GetLevelConfig(30).id);
-        Assert.Equal(30, Configs.GetLevelConfig(500).id);
+        Assert.Equal(Configs.GetMaxLevel(), Configs.GetLevelConfig(500).id);
         Assert.Throws<ArgumentOutOfRangeException>(() => Configs.GetLevelConfig(0));
 
         Assert.Equal("pin_store_4", Configs.GetSkinConfig(4, ItemType.EGG_SKIN).image);
@@ -128,7 +130,7 @@ public class ConfigTablesTests
 
         Assert.Contains("Vantok/Config/WheelConfigs", Assert.Single(errors));
         Assert.Empty(Configs.wheelConfigList);
-        Assert.Equal(30, Configs.levelConfigs.Count);
+        Assert.Equal(Enumerable.Range(1, 30), Configs.levelConfigs.Select(l => l.id).Take(30));
     }
 
     [Fact]

@@ -23,13 +23,14 @@ public class GameManTests
     public void Winning_the_last_level_marks_the_game_completed_and_later_wins_stay_there()
     {
         using var h = new ProgressHost();
-        Players.ForceSetLevel(30);
+        int last = ConfigMan.Instance.GetMaxLevel();
+        Players.ForceSetLevel(last);
 
         Game.OnGameWin();
-        Assert.Equal(31, Players.GetLevel());
+        Assert.Equal(last + 1, Players.GetLevel());
         Game.OnGameWin();
-        Assert.Equal(31, Players.GetLevel());
-        Assert.Equal(["Vantok_LevelPass {\"level\":\"30\"}", "Vantok_LevelPass {\"level\":\"31\"}"], h.Events());
+        Assert.Equal(last + 1, Players.GetLevel());
+        Assert.Equal([$"Vantok_LevelPass {{\"level\":\"{last}\"}}", $"Vantok_LevelPass {{\"level\":\"{last + 1}\"}}"], h.Events());
 
         // The completed notice comes first; its OK enters the level scene.
         Game.CheckAndEnterGameScene();
@@ -41,7 +42,7 @@ public class GameManTests
 
         // Past the last level the level config is one of the earlier levels.
         var ids = Enumerable.Range(0, 300).Select(_ => Game.GetLevelConfig().id).ToHashSet();
-        Assert.Equal(Enumerable.Range(1, 29).ToHashSet(), ids);
+        Assert.Equal(Enumerable.Range(1, last - 1).Select(id => ConfigMan.Instance.GetLevelConfig(id).id).ToHashSet(), ids);
     }
 
     [Fact]

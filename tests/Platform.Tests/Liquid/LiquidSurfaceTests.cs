@@ -19,10 +19,13 @@ public class LiquidSurfaceTests
         return go;
     }
 
-    /// <summary>Per surface: the blob quads drawn into its field, and the shaded quads drawn from it.</summary>
-    private static Dictionary<Material, (int Blobs, List<DrawCommand> Shaded)> Surfaces(IReadOnlyList<DrawCommand> commands)
+    /// <summary>
+    /// Per surface: the blob quads drawn into its field, the quads shading the field into its
+    /// half-resolution layer, and the quads laying that layer over the target.
+    /// </summary>
+    private static Dictionary<Material, (int Blobs, List<DrawCommand> Shaded, List<DrawCommand> Laid)> Surfaces(IReadOnlyList<DrawCommand> commands)
     {
-        var result = new Dictionary<Material, (int, List<DrawCommand>)>(ReferenceEqualityComparer.Instance);
+        var result = new Dictionary<Material, (int, List<DrawCommand>, List<DrawCommand>)>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < commands.Count; i++)
         {
             if (commands[i].Kind != DrawCommandKind.BeginTarget)
@@ -35,8 +38,21 @@ public class LiquidSurfaceTests
             {
                 blobs += commands[i].Kind == DrawCommandKind.Quad ? 1 : 0;
             }
-            var shaded = commands.Where(c => c.Kind == DrawCommandKind.Quad && ReferenceEquals(c.Texture, field)).ToList();
-            result[shaded[0].Material!] = (blobs, shaded);
+            while (commands[i].Kind != DrawCommandKind.BeginTarget)
+            {
+                i++;
+            }
+            var layer = commands[i].Target!;
+            var shaded = new List<DrawCommand>();
+            for (i++; commands[i].Kind != DrawCommandKind.EndTarget; i++)
+            {
+                if (commands[i].Kind == DrawCommandKind.Quad && ReferenceEquals(commands[i].Texture, field))
+                {
+                    shaded.Add(commands[i]);
+                }
+            }
+            var laid = commands.Where(c => c.Kind == DrawCommandKind.Quad && ReferenceEquals(c.Texture, layer)).ToList();
+            result[shaded[0].Material!] = (blobs, shaded, laid);
         }
         return result;
     }
@@ -62,8 +78,14 @@ public class LiquidSurfaceTests
         Assert.Equal(2 + 9, surfaces[lava].Blobs);
         Assert.Equal(1, surfaces[water].Blobs);
         float screen = world.Recorder.Width * world.Recorder.Height;
-        float covered = surfaces[lava].Shaded.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y));
+        var (_, shaded, laid) = surfaces[lava];
+        float covered = laid.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y));
         Assert.InRange(covered, 1f, screen / 10f);
+        // Shaded at half resolution into a premultiplied layer, laid over the same places at full.
+        Assert.Equal(shaded.Count, laid.Count);
+        Assert.All(shaded, q => Assert.Equal(DrawBlend.IntoPremultiplied, q.Blend));
+        Assert.All(laid, q => Assert.True(q.Blend == DrawBlend.Premultiplied && q.Material is null));
+        Assert.Equal(covered, shaded.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y)) * 4f, 1f);
         Assert.True(lava.HasProperty("texel") && lava.HasProperty("time") && lava.HasProperty("pixelsPerUnit"));
 
         pool.SetActive(false);

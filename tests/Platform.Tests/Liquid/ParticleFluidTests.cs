@@ -153,4 +153,56 @@ public class ParticleFluidTests
         Assert.Equal(10, journal.Count);
         Assert.All(drops, d => Assert.False(d.isAwake));
     }
+
+    [Fact]
+    public void A_drop_moved_by_code_goes_there_and_falls_back_into_its_resting_pool()
+    {
+        using var scene = new PhysicsScene();
+        Container(2f, -2f);
+        var drops = Heap(40, 9, 0f, -1.9f);
+        scene.Steps(300);
+        Assert.All(drops, d => Assert.False(d.isAwake));
+        float surface = drops.Max(d => At(d).Y);
+
+        var moved = drops[0];
+        moved.transform.position = new Vector3(0.3f, surface + 1.5f, 0f);
+        scene.Steps(1);
+        Assert.True(At(moved).Y > surface + 1.4f, $"the moved drop went back to {At(moved)}");
+        Assert.InRange(At(moved).X, 0.25f, 0.35f);
+
+        scene.Steps(200);
+        Assert.True(At(moved).Y < surface + 0.2f, $"the moved drop hangs at {At(moved)}");
+
+        // Moving their parent moves no drop: they stay where the liquid is.
+        var before = drops.Select(At).ToList();
+        drops[1].transform.parent!.position += new Vector3(5f, 0f, 0f);
+        scene.Steps(1);
+        Assert.All(drops.Select((d, i) => Vector2.Distance(At(d), before[i])), moved => Assert.True(moved < 0.1f, $"a drop went {moved} with its parent"));
+    }
+
+    [Fact]
+    public void Drops_made_on_top_of_each_other_step_apart_without_bursting()
+    {
+        using var scene = new PhysicsScene();
+        Bodies.Floor(-2f, 8f);
+        var random = new Random(7);
+        var drops = new List<LiquidDrop>();
+        for (int i = 0; i < 30; i++)
+        {
+            var go = new GameObject("Drop") { layer = WaterLayer };
+            go.transform.position = new Vector3(random.NextSingle() * 0.5f - 0.25f, random.NextSingle() * 0.5f - 0.25f, 0f);
+            drops.Add(go.AddComponent<LiquidDrop>());
+        }
+
+        float fastest = 0f;
+        for (int step = 0; step < 15; step++)
+        {
+            scene.Steps(1);
+            fastest = MathF.Max(fastest, drops.Max(d => d.velocity.Length()));
+        }
+
+        // Falling 0.3 s gives about 3 units per second; parting adds little to that.
+        Assert.True(fastest < 4f, $"a drop flew off at {fastest} units per second");
+        Assert.All(drops, d => Assert.InRange(At(d).X, -1f, 1f));
+    }
 }

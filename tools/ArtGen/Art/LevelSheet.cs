@@ -16,6 +16,7 @@ public static class LevelSheet
 
     static readonly Tone CastleBrick = Tone.Of(0x9A5A48);
     static readonly Tone Sandstone = Tone.Of(0xC2A27A);
+    static readonly Tone IceStone = Tone.Of(0x7894AA);
 
     static SpriteDef Tile(string name, int w, int h, Action<SKCanvas> paint, TileWrap wrap = TileWrap.Both) => S(name, w, h, paint) with { Wrap = wrap };
 
@@ -42,13 +43,16 @@ public static class LevelSheet
         Tile("wall_bg_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.StoneWarm.Darker(0.42f), 4, 2, 6)),
         Tile("wall_bg_3", 256, 256, c => Tiles.Bricks(c, 256, CastleBrick.Darker(0.3f), 4, 5, 6)),
         Tile("wall_bg_4", 256, 256, c => { Tiles.Bricks(c, 256, Palette.StoneDark.Darker(0.45f), 4, 7, 6); Tiles.Embers(c, 256, 3); }),
+        Tile("wall_bg_5", 256, 256, c => { Tiles.Bricks(c, 256, IceStone.Darker(0.45f), 4, 9, 6); Tiles.Frost(c, 256, 5); }),
         Tile("wall", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 3, 10)),
         Tile("wall_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 4, 10)),
         Tile("wall_3", 256, 256, c => Tiles.Bricks(c, 256, Sandstone, 2, 6, 10)),
         Tile("wall_4", 256, 256, c => { Tiles.Bricks(c, 256, Palette.StoneDark.Darker(0.2f), 2, 8, 10); Tiles.Embers(c, 256, 5); }),
+        Tile("wall_5", 256, 256, c => { Tiles.Bricks(c, 256, IceStone, 2, 10, 10); Tiles.Frost(c, 256, 6); }),
         Tile("floor_top", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.Stone, Tiles.Moss), TileWrap.Horizontal),
         Tile("floor_top_3", 256, 72, c => Tiles.FloorTop(c, 256, 72, Sandstone, null), TileWrap.Horizontal),
         Tile("floor_top_4", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.StoneDark, null), TileWrap.Horizontal),
+        Tile("floor_top_5", 256, 72, c => { Tiles.FloorTop(c, 256, 72, IceStone, null); Tiles.SnowCap(c, 256, 72); }, TileWrap.Horizontal),
         S("pin_bar", 400, 52, c => Pins.Bar(c, PlainPin, 400, 52), Border.Horizontal(52)),
         new SpriteDef("pin_handle", 92, 76, c => { c.Translate(88, 38); Pins.Handle(c, PlainPin, 92); }, new SKPoint(88, 38)),
         Box("stone", 128, (c, x, y, s) => Tiles.StoneBlock(c, x, y, s, 5)),
@@ -87,6 +91,7 @@ public static class LevelSheet
         Tile("chain", 40, 64, c => StageProps.Chain(c, 40, 64), TileWrap.Both),
         new SpriteDef("banner", 120, 240, c => StageProps.Banner(c, 120, 240, Palette.Red), new SKPoint(60, 10)),
         new SpriteDef("banner_blue", 120, 240, c => StageProps.Banner(c, 120, 240, Palette.Blue), new SKPoint(60, 10)),
+        new SpriteDef("icicles", 200, 160, c => StageProps.Icicles(c, 200, 160), new SKPoint(100, 0)),
         new SpriteDef("cobweb", 160, 160, c => StageProps.Cobweb(c, 160), new SKPoint(0, 0)),
         S("meat", 128, 96, c => Props.Meat(c, 64, 48, 120)),
         Box("gas_puff", 160, (c, x, y, s) => Hazards.Gas(c, x, y, s, skull: true)),

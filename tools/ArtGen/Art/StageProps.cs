@@ -3,7 +3,7 @@ using Vantok.Tools.ArtGen.Drawing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Dressing for the wall behind a stage: chains, banners and cobwebs. Drawn muted, as they sit behind the play.</summary>
+/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs and icicles. Drawn muted, as they sit behind the play.</summary>
 public static class StageProps
 {
     /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
@@ -87,5 +87,20 @@ public static class StageProps
             }
             Toon.Line(c, sag, thread, 1.8f);
         }
+    }
+    /// <summary>A fringe of icicles hanging from a ceiling: its anchor is the middle of its top edge.</summary>
+    public static void Icicles(SKCanvas c, float w, float h)
+    {
+        var ice = new Tone(Colors.Rgb(0xA8DCF4), Colors.Rgb(0xF0FBFF), Colors.Rgb(0x5C9CC8));
+        int count = 5;
+        for (int i = 0; i < count; i++)
+        {
+            float x = w * (i + 0.5f) / count + w * 0.04f * (Hash.Unit(41, i) - 0.5f);
+            float half = w / count * (0.3f + 0.12f * Hash.Unit(43, i)), len = h * (0.35f + 0.6f * Hash.Unit(47, i));
+            using var spike = Shapes.Poly(x - half, 2, x + half, 2, x + half * 0.3f, len * 0.55f, x, len, x - half * 0.3f, len * 0.55f);
+            Toon.Fill(c, spike, ice, new Shading(ShadowDepth: 0.3f, RimDepth: 0.2f, Gloss: 0.35f, Ink: 3));
+        }
+        using var ledge = Shapes.RoundRect(2, 0, w - 4, h * 0.1f, h * 0.05f);
+        Toon.Fill(c, ledge, new Tone(Colors.Rgb(0xEEF6FF), Colors.Rgb(0xFFFFFF), Colors.Rgb(0xA8C4DC)), new Shading(ShadowDepth: 0.3f, RimDepth: 0, Ink: 2.5f));
     }
 }

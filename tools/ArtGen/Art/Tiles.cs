@@ -110,6 +110,36 @@ public static class Tiles
         }
     }
 
+    /// <summary>Rime over bricks: pale frost gathered in the seams and a few glints, wrapping on both axes.</summary>
+    public static void Frost(SKCanvas c, float size, int seed)
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), r = size * (0.03f + 0.05f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var rime = Shapes.Ellipse(x + dx, y + dy, r * 1.8f, r * 0.7f);
+                Toon.Flat(c, rime, Colors.Rgba(0xE8F6FF, 110), r * 0.6f);
+                using var glint = Shapes.Star(x + dx + r, y + dy - r * 0.4f, 4, r * 0.55f, r * 0.14f);
+                Toon.Flat(c, glint, Colors.Rgba(0xFFFFFF, 170));
+            });
+        }
+    }
+
+    /// <summary>Snow lying on a platform lip: a soft white cap over the top with lumps hanging over the edge.</summary>
+    public static void SnowCap(SKCanvas c, float w, float h)
+    {
+        var snow = new Tone(Colors.Rgb(0xEEF6FF), Colors.Rgb(0xFFFFFF), Colors.Rgb(0xA8C4DC));
+        using var cap = Shapes.RoundRect(-8, -6, w + 16, h * 0.36f, h * 0.12f);
+        Toon.Fill(c, cap, snow, new Shading(ShadowDepth: 0.25f, RimDepth: 0, Ink: 2.5f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = w * (0.12f + 0.25f * i), r = h * (0.1f + 0.05f * Hash.Unit(23, i));
+            using var lump = Shapes.Ellipse(x, h * 0.3f, r * 1.6f, r);
+            Toon.Fill(c, lump, snow, new Shading(ShadowDepth: 0.3f, RimDepth: 0, Ink: 2.5f));
+        }
+    }
+
     public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
     {
         using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);

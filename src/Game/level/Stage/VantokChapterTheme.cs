@@ -15,6 +15,9 @@ public enum VantokStagePropKind
 
     /// <summary>A torch, <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
     Torch,
+
+    /// <summary>A fringe of icicles hung under the ceiling.</summary>
+    Icicles,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -65,6 +68,14 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Chain, 0.8f, 1.1f),
             new(VantokStagePropKind.Banner, 0.5f, sprite: "banner_blue"),
             new(VantokStagePropKind.Cobweb, 0f),
+        ]),
+        new("glacier", "wall_bg_5", Color.ParseHex("#B4C8D8"), "wall_5", Color.white, "floor_top_5", Color.ParseHex("#0C1420"),
+        [
+            new(VantokStagePropKind.Icicles, 0.14f),
+            new(VantokStagePropKind.Icicles, 0.5f),
+            new(VantokStagePropKind.Icicles, 0.86f),
+            new(VantokStagePropKind.Torch, 0.32f, 1.4f),
+            new(VantokStagePropKind.Torch, 0.68f, 1.4f),
         ]),
     ];
 

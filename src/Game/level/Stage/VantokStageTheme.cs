@@ -98,6 +98,9 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.Banner:
                 Prop("Banner", prop.sprite, new Vector3(x, ceiling, 0f));
                 break;
+            case VantokStagePropKind.Icicles:
+                Prop("Icicles", "icicles", new Vector3(x, ceiling, 0f));
+                break;
         }
     }
 
