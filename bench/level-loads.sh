@@ -6,5 +6,5 @@ cd "$(dirname "$0")/.."
 # Inside the repository, so the bench finds content/ up the tree.
 out=bench/Level.Bench/bin/Release/aot
 dotnet publish bench/Level.Bench -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true \
-  -p:PublishReadyToRunComposite=true -v q -nologo -o "$out" >/dev/null
+  -p:PublishReadyToRunComposite=true -p:DynamicCodeSupport=false -v q -nologo -o "$out" >/dev/null
 "$out/Level.Bench" --load-times

@@ -36,16 +36,27 @@ internal static class LevelLoadTimes
         }
         var first = levels.Select(FirstInAProcess).ToList();
         var warm = new List<double>();
+        var allocated = new List<double>();
+        int collections;
         using (var session = new LevelSession(Content, LevelChecker.Seed, 1f / 60f))
         {
             foreach (int level in levels)
             {
                 Load(session, level);
             }
-            warm.AddRange(levels.Select(level => Load(session, level)));
+            int before = GC.CollectionCount(0);
+            foreach (int level in levels)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                warm.Add(Load(session, level));
+                allocated.Add((GC.GetAllocatedBytesForCurrentThread() - bytes) / (1024.0 * 1024.0));
+            }
+            collections = GC.CollectionCount(0) - before;
         }
         Report("first level in a process", levels, first);
         Report("later level, warm", levels, warm);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"allocated per warm load     median {Median(allocated),6:0.00} MiB, max {allocated.Max(),6:0.00} MiB; {collections} collections in the {levels.Count} warm loads"));
         return 0;
     }
 
@@ -76,10 +87,16 @@ internal static class LevelLoadTimes
             : throw new InvalidOperationException($"level {level}: the child run failed (exit {child.ExitCode}): {output}");
     }
 
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
     private static void Report(string what, List<int> levels, List<double> times)
     {
         var sorted = times.Order().ToList();
-        double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+        double median = Median(times);
         int slowest = levels[times.IndexOf(sorted[^1])];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what,-26} median {median,6:0.0} ms, max {sorted[^1],6:0.0} ms (level {slowest}) over {times.Count} levels"));

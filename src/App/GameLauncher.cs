@@ -52,6 +52,7 @@ public static class GameLauncher
         }
         else
         {
+            NativeHeap.ReturnLargeBlocks();
             // The sound device and the first use of the start-up's libraries go on beside the window's opening.
             var audio = RaylibAudioDevice.BeginOpen();
             StartupWarmup.Begin(engine.Options.ContentFolder);

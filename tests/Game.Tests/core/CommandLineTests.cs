@@ -22,7 +22,7 @@ public class CommandLineTests : IDisposable
         { "too wide", ["--width", "100000"], "--width takes a whole number from 1 to 8192, got '100000'" },
         { "no height", ["--height", "0"], "--height takes a whole number from 1 to 8192, got '0'" },
         { "a seed of words", ["--seed", "x"], "--seed takes a whole number, got 'x'" },
-        { "no such level", ["--level", "999"], "--level 999: there is no such level (levels: 1 to 30)" },
+        { "no such level", ["--level", "999"], "--level 999: there is no such level (levels: 1 to " },
         { "no such ads", ["--ads", "foo"], "--ads takes cards, instant or none, got 'foo'" },
         { "no such scene", ["--scene", "Nope"], "--scene Nope: there is no such scene (scenes: ClassicSplash, Gallery, " },
         { "an unknown option", ["--bogus"], "Unrecognized command or argument '--bogus'." },

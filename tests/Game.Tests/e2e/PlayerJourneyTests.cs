@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quibbet;
 using Vantok.Core;
 using Vantok.Dialogs;
+using Vantok.Level.Stage;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Storage;
@@ -33,6 +34,7 @@ public sealed class PlayerJourneyTests : IDisposable
     private int _energyGained;
     private int _claimedDay;
     private int _secondDay;
+    private readonly Dictionary<int, string> _shownBackdrops = new();
 
     [Fact]
     public void A_new_players_first_two_days_leave_the_record_saying_what_the_screens_showed()
@@ -89,6 +91,27 @@ public sealed class PlayerJourneyTests : IDisposable
         TheStoredRecordSaysWhatWasShown();
     }
 
+    [Fact]
+    public void A_player_at_level_30_plays_on_into_the_next_chapter_with_its_keys_and_chest_room()
+    {
+        using var game = new PlayerSession(_data);
+        FirstStartReachesTheHome(game);
+        // Picked up where the third chapter ends; no key of these levels collected yet.
+        PlayerMan.Instance.ForceSetLevel(30);
+        game.Tap("Home/BtnPlay");
+
+        WinAndClaim(game, 30, progress: "19%", keys: 1);
+        WinAndClaim(game, 31, progress: "38%", keys: 2);
+        // The stage behind level 31 is the new chapter's.
+        Assert.Equal(("wall_bg_3", "wall_bg_4"), (_shownBackdrops[30], _shownBackdrops[31]));
+        WinAndClaim(game, 32, progress: "57%", keys: 3);
+        TheChestRoomIsVisited(game, refillWithVideo: false);
+        game.EnterLevel(33, () => TheLevelStarts(33));
+
+        Assert.Empty(game.Errors);
+        game.Quit();
+    }
+
     private static string Translate(string key, params object[] args) => Localization.Current.Translate(key, args);
 
     private static int KeysShown(IEnumerable<GameObject> icons) => icons.Count(k => k.activeSelf);
@@ -110,6 +133,10 @@ public sealed class PlayerJourneyTests : IDisposable
         var screen = EngineObject.FindObjectOfType<VantokUIManager>()!;
         Assert.Equal(Translate("level_num_title", level), screen.lblLevel!.text);
         Assert.Equal(_shownKeys, KeysShown(screen.keyList));
+        // The stage wears the theme of the level's chapter.
+        var backdrop = EngineObject.FindObjectOfType<VantokStageTheme>()!.backdrop!.sprite!.name;
+        Assert.Equal(VantokChapterThemes.For(level).backdrop, backdrop);
+        _shownBackdrops[level] = backdrop;
         _shownLevel = level;
     }
 

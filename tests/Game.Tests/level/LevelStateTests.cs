@@ -96,8 +96,9 @@ public class LevelStateTests
     [InlineData(3, "Vantok/Prefabs/Levels/Level 3", "NoSuchPart")]
     public void A_level_that_cannot_be_loaded_leaves_an_empty_stage_that_says_why(int playerLevel, string? path, string cause)
     {
-        // Past the last configured level the last template is asked for.
+        // Past the last configured level (no path given) the last template is asked for.
         using var level = new LevelHost();
+        path ??= VantokLevelManager.LevelPath(ConfigMan.Instance.GetMaxLevel());
         level.Play(playerLevel);
         path ??= VantokLevelManager.LevelPath(ConfigMan.Instance.GetMaxLevel());
         var error = Assert.Single(level.Errors);

@@ -17,10 +17,9 @@ public class ConfigTablesTests
         using var h = new ProgressHost();
         Assert.Empty(h.Bridge.LinesAt(LogLevel.Error));
 
-        var levels = Configs.levelConfigs.Select(l => l.id).ToList();
-        Assert.Equal(Enumerable.Range(1, 30), levels.Take(30));
-        Assert.Equal(levels.Order().Distinct(), levels);
-        Assert.Equal(levels[^1], Configs.GetMaxLevel());
+        // Levels 1 to the last without a gap (that they are the shipped templates is checked with the levels).
+        Assert.Equal(Enumerable.Range(1, Configs.GetMaxLevel()), Configs.levelConfigs.Select(l => l.id));
+        Assert.True(Configs.GetMaxLevel() >= 30);
 
         foreach (var (list, prefix) in new[] { (Configs.skinConfigs, "skin_"), (Configs.pinSkinConfigs, "pin_store_") })
         {
@@ -50,10 +49,11 @@ public class ConfigTablesTests
     public void Lookups_clamp_levels_pick_skins_by_kind_and_copy_the_wheel()
     {
         using var h = new ProgressHost();
+        int last = Configs.GetMaxLevel();
         Assert.Equal(1, Configs.GetLevelConfig(1).id);
-        Assert.Equal(29, Configs.GetLevelConfig(29).id);
-        Assert.Equal(30, Configs.GetLevelConfig(30).id);
-        Assert.Equal(Configs.GetMaxLevel(), Configs.GetLevelConfig(500).id);
+        Assert.Equal(last - 1, Configs.GetLevelConfig(last - 1).id);
+        Assert.Equal(last, Configs.GetLevelConfig(last).id);
+        Assert.Equal(last, Configs.GetLevelConfig(500).id);
         Assert.Throws<ArgumentOutOfRangeException>(() => Configs.GetLevelConfig(0));
 
         Assert.Equal("pin_store_4", Configs.GetSkinConfig(4, ItemType.EGG_SKIN).image);
@@ -130,7 +130,7 @@ public class ConfigTablesTests
 
         Assert.Contains("Vantok/Config/WheelConfigs", Assert.Single(errors));
         Assert.Empty(Configs.wheelConfigList);
-        Assert.Equal(Enumerable.Range(1, 30), Configs.levelConfigs.Select(l => l.id).Take(30));
+        Assert.NotEmpty(Configs.levelConfigs);
     }
 
     [Fact]

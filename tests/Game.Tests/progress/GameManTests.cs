@@ -42,7 +42,7 @@ public class GameManTests
 
         // Past the last level the level config is one of the earlier levels.
         var ids = Enumerable.Range(0, 300).Select(_ => Game.GetLevelConfig().id).ToHashSet();
-        Assert.Equal(Enumerable.Range(1, last - 1).Select(id => ConfigMan.Instance.GetLevelConfig(id).id).ToHashSet(), ids);
+        Assert.Equal(Enumerable.Range(1, last - 1).ToHashSet(), ids);
     }
 
     [Fact]
