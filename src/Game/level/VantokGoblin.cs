@@ -343,7 +343,7 @@ public sealed class VantokGoblin : Component
             case Hazard.Shoots:
                 AudioPlayer.Instance.PlayEffectByKey("bullet");
                 by.SetActive(false);
-                HeroOf(_hero)?.OnShootGoblin();
+                by.GetComponent<VantokBulletSpent>()?.Done();
                 break;
             case Hazard.Pierces:
                 Destroy(by);

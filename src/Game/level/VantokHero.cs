@@ -358,6 +358,10 @@ public sealed class VantokHero : Component
         float scaleX = transform.localScale.X;
         bullet.transform.position = new Vector3(hero.X + scaleX * -MuzzleX, hero.Y + MuzzleY, hero.Z);
         bullet.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        if (bullet.GetComponent<VantokBulletSpent>() is { } spent)
+        {
+            spent.shooter = this;
+        }
         if (bullet.GetComponent<Rigidbody2D>() is { } body)
         {
             body.velocity = new Vector2(-BulletSpeed * scaleX, 0f);
@@ -371,7 +375,11 @@ public sealed class VantokHero : Component
         {
             _rigidbody.constraints = RigidbodyConstraints2D.FreezeRotation;
         }
-        SwitchState(PlayerState.Idle);
+        // A bullet may end after he died or won; only a shot in progress gives way to standing.
+        if (state == PlayerState.Attack)
+        {
+            SwitchState(PlayerState.Idle);
+        }
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => Touch(collision.gameObject);

@@ -42,20 +42,52 @@ public class HeroCombatTests
         Assert.Equal(0.5f, bullet.transform.localScale.X);
         Assert.Equal(-0.35f, bullet.transform.position.X, 0.05f);
 
-        // A miss: the next shot waits for the goblin's 1.5 s.
+        // A miss: the shot is over when the bullet goes; the next waits for the goblin's 1.5 s.
         EngineObject.Destroy(bullet);
         stage.Steps(1);
+        Assert.Equal(0, hero.shootingCount);
         int frames = stage.Host.RunUntil(() => Bullets().Length > 0, 100) + 1;
         Assert.InRange(frames * Step, 1.45f, 1.55f);
-        Assert.Equal(2, hero.shootingCount);
+        Assert.Equal(1, hero.shootingCount);
 
         // A hit: the goblin dies and he stands again, free to move.
         stage.Host.RunUntil(() => goblin.isDied, 100);
-        Assert.Equal(1, hero.shootingCount);
-        Assert.Equal(RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation, hero._rigidbody.constraints);
-        hero.OnShootGoblin();
+        Assert.Equal(0, hero.shootingCount);
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, hero._rigidbody.constraints);
         Assert.Equal(VantokHero.PlayerState.Idle, hero.state);
+    }
+
+    [Fact]
+    public void A_goblin_that_dies_otherwise_while_his_bullet_flies_does_not_hold_him()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var hero = ArmedHero(0f);
+        var goblin = StandInGoblin(-1.5f);
+        stage.Host.RunUntil(() => Bullets().Length > 0, 200);
+        // Lava takes the goblin before the bullet gets there; the bullet is spent on whatever it meets.
+        Thing("Magma", -1.5f, 1.4f, falls: true);
+        stage.Seconds(3.2f);
+        Assert.True(goblin.isDied);
+        Assert.Empty(Bullets());
+        Assert.Equal(0, hero.shootingCount);
+        Assert.Equal(RigidbodyConstraints2D.FreezeRotation, hero._rigidbody!.constraints);
+        Assert.Equal(VantokHero.PlayerState.Idle, hero.state);
+    }
+
+    [Fact]
+    public void A_bullet_that_ends_after_he_died_leaves_him_dead()
+    {
+        using var stage = new LevelStage();
+        Block(0f, 0f, 30f);
+        var hero = ArmedHero(0f);
+        StandInGoblin(-1.9f);
+        stage.Host.RunUntil(() => Bullets().Length > 0, 200);
+        Thing("Magma", 0f, 1.6f, falls: true);
+        stage.Host.RunUntil(() => hero.isDied, 100);
+        EngineObject.Destroy(Bullets()[0]);
+        stage.Steps(1);
+        Assert.Equal(VantokHero.PlayerState.Die, hero.state);
     }
 
     [Theory]
