@@ -15,15 +15,14 @@ public partial class FolderLayeringTests
 
     /// <summary>
     /// Uses that still run against the layers, as "folder -> type": the reward and outcome rules
-    /// still open their dialogs themselves, the popups open the chest room, the error screen
-    /// borrows the level's notice. None may be added.
+    /// still open their dialogs themselves, the popups open the chest room.
+    /// None may be added.
     /// </summary>
     private static readonly HashSet<string> NotYetLayered =
     [
         "progress -> GetItemComponent", "progress -> LuckySpinComponent", "progress -> NoticeComponent",
-        "progress -> PopupMan", "progress -> DieReason",
+        "progress -> PopupMan",
         "dialogs -> VantokQuibbetBoxComponent",
-        "core/startup -> VantokStageNotice",
     ];
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Platform.Animation;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;

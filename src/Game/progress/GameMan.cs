@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vantok.Core;
 using Vantok.Dialogs;
-using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Level;
