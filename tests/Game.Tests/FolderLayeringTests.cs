@@ -15,14 +15,13 @@ public partial class FolderLayeringTests
 
     /// <summary>
     /// Uses that still run against the layers, as "folder -> type": the reward and outcome rules
-    /// still open their dialogs themselves, the popups open the chest room.
+    /// still open their dialogs themselves.
     /// None may be added.
     /// </summary>
     private static readonly HashSet<string> NotYetLayered =
     [
         "progress -> GetItemComponent", "progress -> LuckySpinComponent", "progress -> NoticeComponent",
         "progress -> PopupMan",
-        "dialogs -> VantokQuibbetBoxComponent",
     ];
 
     [Fact]
