@@ -21,7 +21,6 @@ public partial class FolderLayeringTests
     private static readonly HashSet<string> NotYetLayered =
     [
         "progress -> GetItemComponent", "progress -> LuckySpinComponent", "progress -> NoticeComponent",
-        "progress -> PopupMan",
     ];
 
     [Fact]

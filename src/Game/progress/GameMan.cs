@@ -39,7 +39,6 @@ public sealed class GameMan : Singleton<GameMan>
 
     public void OnGameWin()
     {
-        PopupMan.Instance.AddResultCount();
         int level = Players.GetLevel();
         TrackLevel("LevelPass", level);
         successCount++;
@@ -55,7 +54,6 @@ public sealed class GameMan : Singleton<GameMan>
     {
         failedCount++;
         TrackLevel("LevelFail", Players.GetLevel());
-        PopupMan.Instance.AddResultCount();
     }
 
     public void OnGameRefresh() => failedCount++;

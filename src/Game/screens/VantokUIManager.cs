@@ -159,8 +159,10 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         return canvas.transform.TransformPoint(new Vector3(onCanvas, 0f));
     }
 
+    // Both outcomes count towards the pacing of the after-level offers.
     public void ShowGameClear()
     {
+        PopupMan.Instance.AddResultCount();
         GameMan.Instance.OnGameWin();
         AudioPlayer.Instance.PlayEffectByKey("win");
         Show?.ShowWin();
@@ -187,6 +189,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
 
     public void ShowGameOver(DieReason reason)
     {
+        PopupMan.Instance.AddResultCount();
         GameMan.Instance.OnGameEnd(reason);
         Show?.ShowLoss();
         StartCoroutine(LossRoad());
