@@ -23,7 +23,7 @@ public class OutcomeShowTests
     {
         var hero = Part("Hero", 0f, -2f).GetComponent<VantokHero>()!;
         h.Host.RunFrames(1);
-        hero.isDied = true;
+        hero.FlagDead();
         return hero;
     }
 
