@@ -350,7 +350,7 @@ public sealed class VantokQuibbetStoreComponent : Component
     public void WatchAdsGetDiamondsClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        StoreMan.Instance.CheckAndShowRewardVideo("skin_store", null);
+        RewardDialogs.WatchForDiamonds("skin_store");
     }
 
     public void CloseClicked()

@@ -212,7 +212,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         if (revived)
         {
-            GameMan.Instance.CheckAndEnterGameScene();
+            LevelEntry.CheckAndEnterGameScene();
         }
     }
 
@@ -233,7 +233,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
             {
                 Players.AddDiamonds(Constant.PassRewardDiamonds, "pass", "none", 0, true);
             }
-            GameMan.Instance.CheckAndEnterGameScene();
+            LevelEntry.CheckAndEnterGameScene();
         }
     }
 
@@ -250,7 +250,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         AudioPlayer.Instance.PlayEffectByKey("button");
         GameMan.Instance.OnGameRefresh();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
     }
 
     public void OnHomeClicked()
