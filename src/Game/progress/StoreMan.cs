@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using Vantok.Core;
 using Vantok.Platform.Core;
+using Vantok.Platform.Timing;
 using Vantok.Services;
 
 namespace Vantok.Progress;
@@ -71,11 +73,12 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
     public void OnShowVideoAdEnd()
     {
         Log.Info("OnShowVideoAdEnd");
-        Invoke(AnswerVideo, AnswerDelaySeconds);
+        StartCoroutine(AnswerVideo());
     }
 
-    private void AnswerVideo()
+    private IEnumerator AnswerVideo()
     {
+        yield return new WaitForSeconds(AnswerDelaySeconds);
         if (isRewarded)
         {
             OnRewardedVideoRewarded();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vantok.Core;
 using Vantok.Level;
@@ -71,7 +72,13 @@ public sealed class EditorPlayScreen : Component, IVantokLevelScreen
         _reason = reason;
         _endedAt = _levelTime;
         VantokStageNotice.Show(text);
-        Invoke(Back, OutcomeSeconds);
+        StartCoroutine(BackAfterShowing());
+    }
+
+    private IEnumerator BackAfterShowing()
+    {
+        yield return new WaitForSeconds(OutcomeSeconds);
+        Back();
     }
 
     private void Back()
