@@ -103,7 +103,7 @@ public sealed class VantokOutcomeShow : Component
         }
         if (tookGold)
         {
-            StartCoroutine(FlyCoinsAfterGold(heroAt));
+            Tweens.DelayedCall(GoldSeconds, () => FlyCoins(heroAt)).SetTarget(this);
         }
         else if (ReachedChest(heroAt) is { } chest)
         {
@@ -215,12 +215,6 @@ public sealed class VantokOutcomeShow : Component
             .Join(gold.transform.DOScale(0.2f, GoldSeconds))
             .AppendCallback(() => gold.SetActive(false))
             .SetTarget(this);
-    }
-
-    private IEnumerator FlyCoinsAfterGold(Vector3 heroAt)
-    {
-        yield return new WaitForSeconds(GoldSeconds);
-        FlyCoins(heroAt);
     }
 
     private void FlyCoins(Vector3 heroAt)
