@@ -3,7 +3,7 @@ using Vantok.Tools.ArtGen.Drawing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs and icicles. Drawn muted, as they sit behind the play.</summary>
+/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles and vines. Drawn muted, as they sit behind the play.</summary>
 public static class StageProps
 {
     /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
@@ -102,5 +102,23 @@ public static class StageProps
         }
         using var ledge = Shapes.RoundRect(2, 0, w - 4, h * 0.1f, h * 0.05f);
         Toon.Fill(c, ledge, new Tone(Colors.Rgb(0xEEF6FF), Colors.Rgb(0xFFFFFF), Colors.Rgb(0xA8C4DC)), new Shading(ShadowDepth: 0.3f, RimDepth: 0, Ink: 2.5f));
+    }
+    /// <summary>A vine hanging from a ceiling, swaying down with leaves in pairs: its anchor is the middle of its top edge.</summary>
+    public static void Vine(SKCanvas c, float w, float h)
+    {
+        float cx = w / 2, sway = w * 0.18f;
+        using var stem = new SKPathBuilder();
+        stem.MoveTo(cx, 0);
+        stem.CubicTo(cx + sway, h * 0.3f, cx - sway, h * 0.6f, cx + sway * 0.4f, h * 0.96f);
+        Toon.Line(c, stem, Colors.Ink, 9);
+        Toon.Line(c, stem, Colors.Rgb(0x4E7A30), 5);
+        for (int i = 0; i < 6; i++)
+        {
+            float t = (i + 0.6f) / 6.6f, y = h * t;
+            float x = cx + sway * (i % 2 == 0 ? 0.6f : -0.6f) * (1 - t * 0.5f);
+            float side = i % 2 == 0 ? 1 : -1, size = w * (0.16f + 0.06f * Hash.Unit(71, i));
+            using var leaf = Shapes.Smooth(x, y, x + side * size, y - size * 0.6f, x + side * size * 2f, y + size * 0.1f, x + side * size, y + size * 0.5f);
+            Toon.Fill(c, leaf, Tiles.Moss, new Shading(ShadowDepth: 0.3f, RimDepth: 0.2f, Ink: 2.5f));
+        }
     }
 }

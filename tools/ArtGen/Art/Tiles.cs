@@ -140,6 +140,43 @@ public static class Tiles
         }
     }
 
+    /// <summary>Ivy over bricks: clusters of leaves creeping along the seams, wrapping on both axes.</summary>
+    public static void Ivy(SKCanvas c, float size, int seed)
+    {
+        for (int k = 0; k < 7; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), r = size * (0.025f + 0.025f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                for (int j = 0; j < 3; j++)
+                {
+                    float a = j * 2.1f + Hash.Unit(seed, k, 4) * 6.28f;
+                    using var leaf = Shapes.Ellipse(x + dx + MathF.Cos(a) * r * 1.2f, y + dy + MathF.Sin(a) * r * 1.2f, r * 1.1f, r * 0.7f);
+                    Toon.Flat(c, leaf, Colors.Mix(Moss.Dark, Moss.Base, Hash.Unit(seed, k, j + 5)).WithAlpha(170));
+                }
+            });
+        }
+    }
+
+    /// <summary>Grass on a platform lip: a green cap with blades standing up and a few tufts hanging over the edge.</summary>
+    public static void GrassCap(SKCanvas c, float w, float h)
+    {
+        using var cap = Shapes.RoundRect(-8, -2, w + 16, h * 0.3f, h * 0.1f);
+        Toon.Fill(c, cap, Moss, new Shading(ShadowDepth: 0.3f, RimDepth: 0, Ink: 2.5f));
+        for (int i = 0; i < 9; i++)
+        {
+            float x = w * (i + 0.5f) / 9f, tall = h * (0.18f + 0.14f * Hash.Unit(61, i)), lean = 6f * (Hash.Unit(67, i) - 0.5f);
+            using var blade = Shapes.Poly(x - 4, h * 0.08f, x + 4, h * 0.08f, x + lean, h * 0.08f - tall);
+            Toon.Fill(c, blade, Moss, new Shading(ShadowDepth: 0.2f, RimDepth: 0, Ink: 2f));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            float x = w * (0.2f + 0.3f * i);
+            using var tuft = Shapes.Smooth(x - 12, h * 0.26f, x + 12, h * 0.26f, x + 6, h * 0.46f, x, h * 0.38f, x - 6, h * 0.5f);
+            Toon.Fill(c, tuft, Moss, new Shading(ShadowDepth: 0.1f, RimDepth: 0, Ink: 2.5f));
+        }
+    }
+
     public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
     {
         using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);

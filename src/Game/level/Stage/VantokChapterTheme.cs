@@ -18,6 +18,9 @@ public enum VantokStagePropKind
 
     /// <summary>A fringe of icicles hung under the ceiling.</summary>
     Icicles,
+
+    /// <summary>A vine hung under the ceiling.</summary>
+    Vine,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -76,6 +79,14 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Icicles, 0.86f),
             new(VantokStagePropKind.Torch, 0.32f, 1.4f),
             new(VantokStagePropKind.Torch, 0.68f, 1.4f),
+        ]),
+        new("temple", "wall_bg_6", Color.ParseHex("#B8C4A4"), "wall_6", Color.white, "floor_top_6", Color.ParseHex("#0E160C"),
+        [
+            new(VantokStagePropKind.Vine, 0.1f),
+            new(VantokStagePropKind.Vine, 0.42f),
+            new(VantokStagePropKind.Vine, 0.9f),
+            new(VantokStagePropKind.Torch, 0.24f, 1.2f),
+            new(VantokStagePropKind.Torch, 0.7f, 1.2f),
         ]),
     ];
 

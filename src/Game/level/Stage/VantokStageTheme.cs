@@ -101,6 +101,9 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.Icicles:
                 Prop("Icicles", "icicles", new Vector3(x, ceiling, 0f));
                 break;
+            case VantokStagePropKind.Vine:
+                Prop("Vine", "vine", new Vector3(x, ceiling, 0f));
+                break;
         }
     }
 
