@@ -50,6 +50,8 @@ public sealed class VantokLevelManager : Component
 
     protected override void Awake()
     {
+        // Opened on its own (`--scene`), the level screen starts the game logic it reads.
+        LogicMan.Instance.StartGame();
         if (bg is not null && Utils.IsPad())
         {
             bg.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);

@@ -36,4 +36,22 @@ public class LevelOptionTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_level_scene_opened_on_its_own_starts_the_game_logic_and_plays_the_players_level()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "vantok-scene-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code = Program.Main(new[] { "--headless", "--scene", "Vantok_GameScene", "--frames", "10", "--data-dir", data });
+            Assert.Equal(0, code);
+            string log = File.ReadAllText(Path.Combine(data, Logger.FileName));
+            Assert.Contains("LogicMan.StartGame", log);
+            Assert.DoesNotContain("[error]", log);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
