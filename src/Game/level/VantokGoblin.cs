@@ -345,7 +345,8 @@ public sealed class VantokGoblin : Component
             case Hazard.Shoots:
                 AudioPlayer.Instance.PlayEffectByKey("bullet");
                 by.SetActive(false);
-                by.GetComponent<VantokBulletSpent>()?.Done();
+                waitingShoot = false;
+                HeroOf(_hero)?.OnShootGoblin();
                 break;
             case Hazard.Pierces:
                 Destroy(by);
@@ -396,6 +397,12 @@ public sealed class VantokGoblin : Component
         if (isDied)
         {
             return;
+        }
+        // Burnt, crushed or cut while the hero's shot was on its way: that bullet will never land.
+        if (waitingShoot)
+        {
+            waitingShoot = false;
+            HeroOf(_hero)?.OnShotTargetLost();
         }
         CountKill();
         SwitchState(PlayerState.Die);

@@ -330,7 +330,8 @@ public sealed class VantokHero : Component
             return false;
         }
         var goblin = _hitGoblin.collider.GetComponentInParent<VantokGoblin>();
-        if (goblin is null || goblin.waitingShoot)
+        // A dead goblin's body is no target.
+        if (goblin is null || goblin.waitingShoot || goblin.isDied)
         {
             return false;
         }
@@ -361,10 +362,6 @@ public sealed class VantokHero : Component
         float scaleX = transform.localScale.X;
         bullet.transform.position = new Vector3(hero.X + scaleX * -MuzzleX, hero.Y + MuzzleY, hero.Z);
         bullet.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-        if (bullet.GetComponent<VantokBulletSpent>() is { } spent)
-        {
-            spent.shooter = this;
-        }
         if (bullet.GetComponent<Rigidbody2D>() is { } body)
         {
             body.velocity = new Vector2(-BulletSpeed * scaleX, 0f);
@@ -373,12 +370,27 @@ public sealed class VantokHero : Component
 
     public void OnShootGoblin()
     {
-        shootingCount--;
+        if (shootingCount > 0)
+        {
+            shootingCount--;
+        }
+        StandDownIfDone();
+    }
+
+    /// <summary>The goblin he was shooting at died of something else: his shots at it are over.</summary>
+    public void OnShotTargetLost()
+    {
+        shootingCount = 0;
+        StandDownIfDone();
+    }
+
+    private void StandDownIfDone()
+    {
         if (shootingCount <= 0 && _rigidbody is not null)
         {
             _rigidbody.constraints = RigidbodyConstraints2D.FreezeRotation;
         }
-        // A bullet may end after he died or won; only a shot in progress gives way to standing.
+        // A shot may end after he died or won; only a shot in progress gives way to standing.
         if (state == PlayerState.Attack)
         {
             SwitchState(PlayerState.Idle);

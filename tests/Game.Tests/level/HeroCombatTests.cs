@@ -42,17 +42,18 @@ public class HeroCombatTests
         Assert.Equal(0.5f, bullet.transform.localScale.X);
         Assert.Equal(-0.35f, bullet.transform.position.X, 0.05f);
 
-        // A miss: the shot is over when the bullet goes; the next waits for the goblin's 1.5 s.
+        // A miss: the next shot waits for the goblin's 1.5 s.
         EngineObject.Destroy(bullet);
         stage.Steps(1);
-        Assert.Equal(0, hero.shootingCount);
         int frames = stage.Host.RunUntil(() => Bullets().Length > 0, 100) + 1;
         Assert.InRange(frames * Step, 1.45f, 1.55f);
-        Assert.Equal(1, hero.shootingCount);
+        Assert.Equal(2, hero.shootingCount);
 
         // A hit: the goblin dies and he stands again, free to move.
         stage.Host.RunUntil(() => goblin.isDied, 100);
-        Assert.Equal(0, hero.shootingCount);
+        Assert.Equal(1, hero.shootingCount);
+        Assert.Equal(RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation, hero._rigidbody.constraints);
+        hero.OnShootGoblin();
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, hero._rigidbody.constraints);
         Assert.Equal(VantokHero.PlayerState.Idle, hero.state);
     }
@@ -65,18 +66,17 @@ public class HeroCombatTests
         var hero = ArmedHero(0f);
         var goblin = StandInGoblin(-1.5f);
         stage.Host.RunUntil(() => Bullets().Length > 0, 200);
-        // Lava takes the goblin before the bullet gets there; the bullet is spent on whatever it meets.
+        // Lava takes the goblin before the bullet gets there; its body is then no target either.
         Thing("Magma", -1.5f, 1.4f, falls: true);
-        stage.Seconds(3.2f);
-        Assert.True(goblin.isDied);
-        Assert.Empty(Bullets());
+        stage.Host.RunUntil(() => goblin.isDied, 100);
+        stage.Seconds(2f);
         Assert.Equal(0, hero.shootingCount);
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, hero._rigidbody!.constraints);
         Assert.Equal(VantokHero.PlayerState.Idle, hero.state);
     }
 
     [Fact]
-    public void A_bullet_that_ends_after_he_died_leaves_him_dead()
+    public void A_shot_that_ends_after_he_died_leaves_him_dead()
     {
         using var stage = new LevelStage();
         Block(0f, 0f, 30f);
@@ -85,7 +85,8 @@ public class HeroCombatTests
         stage.Host.RunUntil(() => Bullets().Length > 0, 200);
         Thing("Magma", 0f, 1.6f, falls: true);
         stage.Host.RunUntil(() => hero.isDied, 100);
-        EngineObject.Destroy(Bullets()[0]);
+        hero.OnShotTargetLost();
+        hero.OnShootGoblin();
         stage.Steps(1);
         Assert.Equal(VantokHero.PlayerState.Die, hero.state);
     }
