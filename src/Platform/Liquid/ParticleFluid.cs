@@ -54,6 +54,22 @@ internal struct ParticleContact
 internal sealed class ParticleFluid
 {
     public const int Substeps = 2;
+    /// <summary>
+    /// Substeps of a deep liquid: below a column many drops high the pressure of two would
+    /// squeeze it to a boiling bottom that never rests; finer steps hold it up and let it sleep.
+    /// </summary>
+    private const int DeepSubsteps = 4;
+    /// <summary>
+    /// An awake particle above this many times its rest density for <see cref="DeepSeconds"/>
+    /// makes the liquid deep; the crowding of a pour's splash passes sooner.
+    /// </summary>
+    private const float DeepDensity = 2f;
+    private const float DeepSeconds = 0.3f;
+    /// <summary>
+    /// A deep liquid whose densest awake particle is below this share of its rest density (a deep
+    /// column held up stays above it) is shallow again, as is one wholly asleep.
+    /// </summary>
+    private const float ShallowDensity = 1.2f;
     private const int Slots = 3;
     /// <summary>A particle this close to a surface (beyond its radius) still touches it.</summary>
     private const float ContactMargin = 0.02f;
@@ -92,6 +108,8 @@ internal sealed class ParticleFluid
     private Collider2D[] _self = [];
     private Collider2D?[] _touched = [], _touching = [];
     private int _awake;
+    private bool _deep;
+    private float _crowdedTime;
 
     // The grid: particles sorted by hashed cell.
     private const int MaxGridSide = 256;
@@ -217,6 +235,10 @@ internal sealed class ParticleFluid
         {
             _joinedCount--;
         }
+        if (_awake == 0)
+        {
+            Shallow();
+        }
         int last = --_count;
         if (i != last)
         {
@@ -328,8 +350,9 @@ internal sealed class ParticleFluid
             }
             _nearMover[i] = false;
         }
-        float h = dt / Substeps;
-        for (int step = 0; step < Substeps; step++)
+        int substeps = _deep ? DeepSubsteps : Substeps;
+        float h = dt / substeps;
+        for (int step = 0; step < substeps; step++)
         {
             for (int i = 0; i < _count; i++)
             {
@@ -346,7 +369,7 @@ internal sealed class ParticleFluid
                 _y[i] += _vy[i] * h;
             }
             BuildGrid();
-            FindPairs(step == Substeps - 1);
+            FindPairs(step == substeps - 1);
             NoteCalm(false);
             Relax(h);
             NoteCalm(true);
@@ -1047,6 +1070,7 @@ internal sealed class ParticleFluid
                 }
             }
         }
+        float crowd = 0f;
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -1054,6 +1078,7 @@ internal sealed class ParticleFluid
             {
                 continue;
             }
+            crowd = MathF.Max(crowd, _rho[i] / _kinds[_kind[i]].RestDensity);
             // The drift, not the jitter: a resting liquid trembles in place, a running one drifts.
             float blend = MathF.Min(1f, dt / DriftSeconds);
             _driftX[i] += (_vx[i] - _driftX[i]) * blend;
@@ -1064,6 +1089,8 @@ internal sealed class ParticleFluid
             _regionQuiet[r] = MathF.Min(_regionQuiet[r], _quiet[i]);
             _regionMover[r] |= _nearMover[i];
         }
+        _crowdedTime = crowd > DeepDensity ? _crowdedTime + dt : 0f;
+        _deep = _deep ? crowd >= ShallowDensity : _crowdedTime >= DeepSeconds;
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -1074,6 +1101,17 @@ internal sealed class ParticleFluid
                 _awake--;
             }
         }
+        if (_awake == 0)
+        {
+            Shallow();
+        }
+    }
+
+    /// <summary>A liquid wholly at rest or gone steps as a shallow one when it moves again.</summary>
+    private void Shallow()
+    {
+        _deep = false;
+        _crowdedTime = 0f;
     }
 
     // ---- storage ----
