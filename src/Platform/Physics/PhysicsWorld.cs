@@ -25,6 +25,8 @@ internal sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly List<BodyLink> _links = new();
+    // The links of Rigidbody2Ds, in the order of _links: only they have anything to take back after a step.
+    private readonly List<BodyLink> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody> _pointBodies = new();
     private readonly List<Shape> _shapes = new();
@@ -88,6 +90,7 @@ internal sealed class PhysicsWorld
         var link = new BodyLink(this, body, t, rb);
         rb.Link = link;
         _links.Add(link);
+        _bodies.Add(link);
         // Colliders below that were static, or belonged to a body further up, now move with this one.
         foreach (var c in rb.GetComponentsInChildren<Collider2D>())
         {
@@ -115,6 +118,7 @@ internal sealed class PhysicsWorld
         }
         _world.Remove(link.Body);
         _links.Remove(link);
+        _bodies.Remove(link);
         rb.Link = null;
         // Colliders left without this body become static, or join a body further up.
         foreach (var c in colliders)
@@ -459,9 +463,9 @@ internal sealed class PhysicsWorld
                 _world.Step(dt);
             }
             _steppedVersion = ShapeVersion;
-            for (int i = 0; i < _links.Count; i++)
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                AfterStep(_links[i], dt);
+                AfterStep(_bodies[i], dt);
             }
         }
         _contacts.CollectStays(_colliders);
