@@ -60,11 +60,12 @@ internal sealed class ParticleFluid
     /// </summary>
     private const int DeepSubsteps = 4;
     /// <summary>
-    /// An awake particle above this many times its rest density for <see cref="DeepSeconds"/>
-    /// makes the liquid deep; the crowding of a pour's splash passes sooner.
+    /// A particle above this many times its rest density that has not come to rest, for
+    /// <see cref="DeepSeconds"/> on end, makes the liquid deep; a pour's splash passes sooner,
+    /// and a squeezed bottom that lies still needs no finer steps.
     /// </summary>
     private const float DeepDensity = 2f;
-    private const float DeepSeconds = 0.3f;
+    private const float DeepSeconds = 0.5f;
     /// <summary>
     /// A deep liquid whose densest awake particle is below this share of its rest density (a deep
     /// column held up stays above it) is shallow again, as is one wholly asleep.
@@ -109,7 +110,8 @@ internal sealed class ParticleFluid
     private Collider2D?[] _touched = [], _touching = [];
     private int _awake;
     private bool _deep;
-    private float _crowdedTime;
+    /// <summary>Seconds on end some awake particle has been crowded past <see cref="DeepDensity"/> and restless.</summary>
+    private float _restlessTime;
 
     // The grid: particles sorted by hashed cell.
     private const int MaxGridSide = 256;
@@ -1071,6 +1073,7 @@ internal sealed class ParticleFluid
             }
         }
         float crowd = 0f;
+        bool restless = false;
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -1078,7 +1081,8 @@ internal sealed class ParticleFluid
             {
                 continue;
             }
-            crowd = MathF.Max(crowd, _rho[i] / _kinds[_kind[i]].RestDensity);
+            float crowding = _rho[i] / _kinds[_kind[i]].RestDensity;
+            crowd = MathF.Max(crowd, crowding);
             // The drift, not the jitter: a resting liquid trembles in place, a running one drifts.
             float blend = MathF.Min(1f, dt / DriftSeconds);
             _driftX[i] += (_vx[i] - _driftX[i]) * blend;
@@ -1086,11 +1090,12 @@ internal sealed class ParticleFluid
             float speed2 = _driftX[i] * _driftX[i] + _driftY[i] * _driftY[i];
             float rest = _kinds[_kind[i]].RestSpeed;
             _quiet[i] = speed2 < rest * rest ? _quiet[i] + dt : 0f;
+            restless |= crowding > DeepDensity && _quiet[i] == 0f;
             _regionQuiet[r] = MathF.Min(_regionQuiet[r], _quiet[i]);
             _regionMover[r] |= _nearMover[i];
         }
-        _crowdedTime = crowd > DeepDensity ? _crowdedTime + dt : 0f;
-        _deep = _deep ? crowd >= ShallowDensity : _crowdedTime >= DeepSeconds;
+        _restlessTime = restless ? _restlessTime + dt : 0f;
+        _deep = _deep ? crowd >= ShallowDensity : _restlessTime >= DeepSeconds;
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -1111,7 +1116,7 @@ internal sealed class ParticleFluid
     private void Shallow()
     {
         _deep = false;
-        _crowdedTime = 0f;
+        _restlessTime = 0f;
     }
 
     // ---- storage ----
