@@ -560,10 +560,15 @@ internal sealed class PhysicsWorld
     private void TakeTransform(BodyLink link)
     {
         var t = link.Follows;
+        if (t.PoseVersion == link.TransformVersion)
+        {
+            return;
+        }
         var p = t.position;
         float a = t.angle;
         if (p == link.TransformPosition && a == link.TransformAngle)
         {
+            link.TransformVersion = t.PoseVersion;
             return;
         }
         if (link.Body.BodyType == BodyType.Static)
