@@ -146,6 +146,7 @@ internal sealed class PhysicsWorld
         c.AppliedLayer = c.gameObject.layer;
         ReportBadLayer(c);
         c.AppliedScale = c.transform.lossyScale;
+        c.ScaleVersion = c.transform.PoseVersion;
         AddFixtures(c, BuildShapes(c, link));
         rb?.ApplyMassAndFlags(link.Body);
     }
@@ -483,9 +484,15 @@ internal sealed class PhysicsWorld
             {
                 ApplyFilter(c);
             }
-            if (c.transform.lossyScale != c.AppliedScale)
+            // A scale unchanged since it was last taken needs no walk up the parents.
+            var t = c.transform;
+            if (t.PoseVersion != c.ScaleVersion)
             {
-                Reshape(c);
+                c.ScaleVersion = t.PoseVersion;
+                if (t.lossyScale != c.AppliedScale)
+                {
+                    Reshape(c);
+                }
             }
         }
     }
