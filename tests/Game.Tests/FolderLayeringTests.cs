@@ -13,19 +13,6 @@ public partial class FolderLayeringTests
     // managers it starts and below the level and the screens that reach it.
     private static readonly string[] Layers = ["core", "audio", "services", "progress", "dialogs", "core/startup", "level", "screens"];
 
-    /// <summary>
-    /// Uses that still run against the layers, as "folder -> type": the reward and outcome rules
-    /// still open their dialogs themselves, the popups open the chest room, the error screen
-    /// borrows the level's notice. None may be added.
-    /// </summary>
-    private static readonly HashSet<string> NotYetLayered =
-    [
-        "progress -> GetItemComponent", "progress -> LuckySpinComponent", "progress -> NoticeComponent",
-        "progress -> PopupMan", "progress -> DieReason",
-        "dialogs -> VantokQuibbetBoxComponent",
-        "core/startup -> VantokStageNotice",
-    ];
-
     [Fact]
     public void Each_folder_uses_only_the_folders_below_it()
     {
@@ -48,7 +35,6 @@ public partial class FolderLayeringTests
                 .Where(name => declaredIn.TryGetValue(name, out var home) && Array.IndexOf(Layers, home) > Array.IndexOf(Layers, f.Folder))
                 .Select(name => $"{f.Folder} -> {name}"))
             .Distinct()
-            .Where(crossing => !NotYetLayered.Contains(crossing))
             .Order(StringComparer.Ordinal)
             .ToList();
 

@@ -189,7 +189,7 @@ public class GameScreenTests
         }
         else if (view == "fail")
         {
-            game.GameOver(Vantok.Level.DieReason.Hero);
+            game.GameOver(DieReason.Hero);
         }
         ScreenshotAssert.Matches(stage.Shoot(view == "bar" ? 10 : 200), Stage.Shot("level_screen_" + view, language));
     }

@@ -1,4 +1,5 @@
 using Vantok.Core;
+using Vantok.Dialogs;
 using Vantok.Platform.Scenes;
 using Vantok.Progress;
 using Vantok.Screens;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantok.Core;
 using Vantok.Level;
 
 namespace Vantok.Tools.LevelCheck;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Vantok.Core;
 using Vantok.Level;
 
 namespace Vantok.Tools.LevelCheck;

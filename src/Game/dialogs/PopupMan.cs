@@ -3,7 +3,6 @@ using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Localization;
 using Vantok.Progress;
-using Vantok.Screens;
 
 namespace Vantok.Dialogs;
 

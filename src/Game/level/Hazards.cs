@@ -1,3 +1,4 @@
+using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
 
 namespace Vantok.Level;
@@ -87,4 +88,27 @@ public static class Hazards
         [VantokTags.Rock] = Hazard.Crushes,
         [VantokTags.Weight] = Hazard.Crushes,
     });
+
+    /// <summary>
+    /// What the hazard that killed the hero or the princess leaves behind: after lava or gas the
+    /// hero's body passes through it until the next level, a spent arrow goes, a bomb goes off.
+    /// </summary>
+    public static void LeaveBehind(Hazard hazard, GameObject? by)
+    {
+        switch (hazard)
+        {
+            case Hazard.Burns:
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
+                break;
+            case Hazard.Poisons:
+                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
+                break;
+            case Hazard.Pierces:
+                EngineObject.Destroy(by);
+                break;
+            case Hazard.Explodes:
+                by?.GetComponentInParent<VantokBomb>()?.ClearBomb();
+                break;
+        }
+    }
 }

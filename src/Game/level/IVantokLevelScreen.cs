@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Platform.Scenes;
 
 namespace Vantok.Level;

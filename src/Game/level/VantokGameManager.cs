@@ -1,4 +1,5 @@
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Physics;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Platform.Animation;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
@@ -78,7 +79,7 @@ public sealed class VantokGoblin : Component
 
     public GameObject[] _meats = Array.Empty<GameObject>();
 
-    public bool isDied;
+    public bool isDied => state == PlayerState.Die;
 
     protected override void Awake()
     {
@@ -212,7 +213,8 @@ public sealed class VantokGoblin : Component
 
     public void SwitchState(PlayerState newState)
     {
-        if (newState == state)
+        // The dead stay dead: nothing switches a dead goblin back to walking or attacking.
+        if (newState == state || isDied)
         {
             return;
         }
@@ -395,7 +397,6 @@ public sealed class VantokGoblin : Component
         {
             return;
         }
-        isDied = true;
         CountKill();
         SwitchState(PlayerState.Die);
         CheckGameWin();
@@ -449,7 +450,7 @@ public sealed class VantokGoblin : Component
         }
         if (VantokLevel._instance?._hero is { } hero)
         {
-            hero.isDied = true;
+            hero.FlagDead();
         }
         VantokGameManager.instance?.GameOver(DieReason.Princess);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Rendering;
@@ -71,7 +72,7 @@ public sealed class VantokGold : Component
         var hero = VantokLevel._instance?._hero;
         if (hero is not null && !hero.isDied)
         {
-            hero.isDied = true;
+            hero.FlagDead();
             AudioPlayer.Instance.PlayEffectByKey("meet");
             VantokGameManager.instance?.GameOver(DieReason.Coins);
         }

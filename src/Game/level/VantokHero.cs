@@ -59,7 +59,8 @@ public sealed class VantokHero : Component
 
     public PlayerState state = PlayerState.Idle;
 
-    public bool _isWin;
+    /// <summary>He reached a goal or the level was won by its last kill; recorded by his state alone.</summary>
+    public bool _isWin => state == PlayerState.Win;
 
     /// <summary>He has set off towards a goal or a weapon; from then on walls turn him back.</summary>
     public bool reachTarget;
@@ -94,7 +95,8 @@ public sealed class VantokHero : Component
 
     public float elpasedTime;
 
-    public bool isDied;
+    /// <summary>Dead, by his own death or by the level lost for another; recorded by his state alone.</summary>
+    public bool isDied => state == PlayerState.Die;
 
     public bool hasWeapon;
 
@@ -162,7 +164,8 @@ public sealed class VantokHero : Component
 
     public void SwitchState(PlayerState newState)
     {
-        if (newState == state)
+        // The outcome is final: a late attack release neither stands the dead up nor ends the cheer.
+        if (newState == state || isDied || _isWin)
         {
             return;
         }
@@ -396,7 +399,6 @@ public sealed class VantokHero : Component
         {
             case VantokTags.Coin:
             case VantokTags.Chest:
-                _isWin = true;
                 if (other.CompareTag(VantokTags.Coin))
                 {
                     CollectKeyOf(other);
@@ -419,7 +421,6 @@ public sealed class VantokHero : Component
                 MeetGoblin(other);
                 break;
             case VantokTags.Princess:
-                _isWin = true;
                 SwitchState(PlayerState.Win);
                 moveHorizontal = 0f;
                 manager?.GameWin();
@@ -427,31 +428,25 @@ public sealed class VantokHero : Component
         }
     }
 
+    /// <summary>
+    /// The level was lost for another (the treasure burnt, the princess caught): he counts as
+    /// dead and stops, without a death of his own to show, even when he had won meanwhile.
+    /// </summary>
+    public void FlagDead() => state = PlayerState.Die;
+
     /// <summary>His one way to die: what killed him decides what goes with it.</summary>
     private void Die(Hazard hazard, GameObject? by = null)
     {
-        isDied = true;
         if (hazard == Hazard.Burns)
         {
             AudioPlayer.Instance.PlayEffectByKey("meet");
         }
         SwitchState(PlayerState.Die);
-        switch (hazard)
+        if (hazard == Hazard.Burns)
         {
-            case Hazard.Burns:
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
-                break;
-            case Hazard.Poisons:
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
-                break;
-            case Hazard.Explodes:
-                by?.GetComponentInParent<VantokBomb>()?.ClearBomb();
-                break;
-            case Hazard.Pierces:
-                Destroy(by);
-                break;
+            fireEffect?.GetComponent<ParticleSystem>()?.Play();
         }
+        Hazards.LeaveBehind(hazard, by);
         VantokGameManager.instance?.GameOver(DieReason.Hero);
     }
 

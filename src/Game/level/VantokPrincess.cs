@@ -1,4 +1,5 @@
 using Vantok.Audio;
+using Vantok.Core;
 using Vantok.Platform.Animation;
 using Vantok.Platform.Core;
 using Vantok.Platform.Physics;
@@ -21,7 +22,6 @@ public sealed class VantokPrincess : Component
         Win = 5,
     }
 
-    /// <summary>How far above her origin a weight, stone or saw must be to crush her.</summary>
     public SkeletonAnimation? _skeleton;
     public Rigidbody2D? _rigidbody;
 
@@ -30,9 +30,10 @@ public sealed class VantokPrincess : Component
 
     public PlayerState state = PlayerState.Idle;
 
-    public bool _isWin;
+    /// <summary>The hero reached her; recorded by her state alone, like her death.</summary>
+    public bool _isWin => state == PlayerState.Win;
 
-    public bool isDied;
+    public bool isDied => state == PlayerState.Die;
 
     private static bool LevelEnded => VantokGameManager.instance is { isGameOver: true };
 
@@ -52,7 +53,8 @@ public sealed class VantokPrincess : Component
 
     public void SwitchState(PlayerState newState)
     {
-        if (newState == state)
+        // The dead stay dead: once caught or killed she does not cheer.
+        if (newState == state || isDied)
         {
             return;
         }
@@ -88,7 +90,6 @@ public sealed class VantokPrincess : Component
         // she cheers all the same.
         if (other.CompareTag(VantokTags.Hero) && !isDied && (!LevelEnded || other.GetComponent<VantokHero>() is { _isWin: true }))
         {
-            _isWin = true;
             SwitchState(PlayerState.Win);
             return;
         }
@@ -106,30 +107,15 @@ public sealed class VantokPrincess : Component
     /// <summary>Her one way to die: what killed her decides what goes with it.</summary>
     private void Die(Hazard hazard, GameObject by)
     {
-        isDied = true;
         SwitchState(PlayerState.Die);
-        switch (hazard)
+        if (hazard == Hazard.Burns)
         {
-            case Hazard.Burns:
-                AudioPlayer.Instance.PlayEffectByKey("meet");
-                Burn();
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Lava));
-                break;
-            case Hazard.Poisons:
-                Physics2D.IgnoreLayerCollision(VantokLayers.Layer(VantokLayers.Hero), VantokLayers.Layer(VantokLayers.Air));
-                break;
-            case Hazard.Pierces:
-                Destroy(by);
-                break;
+            AudioPlayer.Instance.PlayEffectByKey("meet");
+            Burn();
         }
-        Lose();
-        if (hazard == Hazard.Explodes)
-        {
-            by.GetComponentInParent<VantokBomb>()?.ClearBomb();
-        }
+        Hazards.LeaveBehind(hazard, by);
+        VantokGameManager.instance?.GameOver(DieReason.Princess);
     }
-
-    private static void Lose() => VantokGameManager.instance?.GameOver(DieReason.Princess);
 
     private void Burn()
     {

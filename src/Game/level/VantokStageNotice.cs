@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
@@ -23,44 +24,9 @@ public sealed class VantokStageNotice : Component
     {
         var notice = FindObjectOfType<VantokStageNotice>() ?? Create();
         notice.text = text;
-        notice._label!.text = Wrap(text, LineLength);
+        notice._label!.text = TextLines.Wrap(text, LineLength);
         notice.gameObject.SetActive(true);
         return notice;
-    }
-
-    /// <summary>Breaks a text into lines of at most <paramref name="length"/> characters, at spaces where it can.</summary>
-    public static string Wrap(string text, int length)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = new System.Text.StringBuilder();
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                string rest = word;
-                while (rest.Length > 0)
-                {
-                    int room = line.Length == 0 ? length : length - line.Length - 1;
-                    if (rest.Length <= room)
-                    {
-                        line.Append(line.Length == 0 ? "" : " ").Append(rest);
-                        rest = "";
-                    }
-                    else if (line.Length > 0)
-                    {
-                        lines.Add(line.ToString());
-                        line.Clear();
-                    }
-                    else
-                    {
-                        lines.Add(rest[..length]);
-                        rest = rest[length..];
-                    }
-                }
-            }
-            lines.Add(line.ToString());
-        }
-        return string.Join("\n", lines);
     }
 
     public static void Hide() => FindObjectOfType<VantokStageNotice>()?.gameObject.SetActive(false);

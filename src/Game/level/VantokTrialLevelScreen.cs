@@ -1,6 +1,8 @@
+using System.Collections;
 using Vantok.Core;
 using Vantok.Platform.Core;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Timing;
 using Vantok.Progress;
 
 namespace Vantok.Level;
@@ -53,11 +55,12 @@ public sealed class VantokTrialLevelScreen : Component, IVantokLevelScreen
         outcome = text;
         Log.Info($"level {VantokLevelManager.chosenLevel}: {text}");
         VantokStageNotice.Show(text);
-        Invoke(PlayNext, OutcomeSeconds);
+        StartCoroutine(PlayNext());
     }
 
-    private void PlayNext()
+    private static IEnumerator PlayNext()
     {
+        yield return new WaitForSeconds(OutcomeSeconds);
         VantokLevelManager.chosenLevel = NextLevel(VantokLevelManager.chosenLevel ?? PlayerMan.Instance.GetLevel());
         SceneManager.LoadScene(GameMan.GameSceneName);
     }

@@ -1,9 +1,6 @@
 using System.Globalization;
 using Vantok.Core;
-using Vantok.Dialogs;
-using Vantok.Level;
 using Vantok.Platform.Core;
-using Vantok.Platform.Localization;
 using Vantok.Platform.Scenes;
 using Vantok.Services;
 
@@ -40,7 +37,6 @@ public sealed class GameMan : Singleton<GameMan>
 
     public void OnGameWin()
     {
-        PopupMan.Instance.AddResultCount();
         int level = Players.GetLevel();
         TrackLevel("LevelPass", level);
         successCount++;
@@ -56,30 +52,21 @@ public sealed class GameMan : Singleton<GameMan>
     {
         failedCount++;
         TrackLevel("LevelFail", Players.GetLevel());
-        PopupMan.Instance.AddResultCount();
     }
 
     public void OnGameRefresh() => failedCount++;
 
+    /// <summary>The player skips the level: the failures are forgotten and the next level is his; the screen enters it.</summary>
     public void SkipLevel()
     {
         failedCount = 0;
         Players.SetLevel(Players.GetLevel() + 1);
-        CheckAndEnterGameScene();
     }
 
-    /// <summary>Enters the level scene; past the last level a notice comes first, and the scene replays the last level.</summary>
-    public void CheckAndEnterGameScene()
-    {
-        if (Players.GetLevel() <= Configs.GetMaxLevel())
-        {
-            LoadGameScene();
-            return;
-        }
-        NoticeComponent.CreateAndPopYes(Localization.Current.Translate("all_completed"), LoadGameScene);
-    }
+    /// <summary>Every level has been played: the level scene replays an earlier one.</summary>
+    public bool IsPastLastLevel() => Players.GetLevel() > Configs.GetMaxLevel();
 
-    private static void LoadGameScene() => SceneManager.LoadScene(GameSceneName);
+    public static void EnterGameScene() => SceneManager.LoadScene(GameSceneName);
 
     /// <returns>Whether a rating prompt was requested: after every third win, at most four times a run.</returns>
     public bool ShowRate()

@@ -1,17 +1,16 @@
+using System.Collections;
 using System.Globalization;
 using Vantok.Core;
-using Vantok.Dialogs;
 using Vantok.Platform.Core;
-using Vantok.Platform.Localization;
-using Vantok.Platform.Rendering;
+using Vantok.Platform.Timing;
 using Vantok.Services;
 
 namespace Vantok.Progress;
 
 /// <summary>
 /// Runs every reward-video exchange: checks a video is ready, has it shown, hears its outcome
-/// as the game's one ad listener and answers the requester, or pays the default reward when the
-/// requester gave no callback. Also pays chest and item rewards.
+/// as the game's one ad listener and answers the requester. Also pays chest and item rewards;
+/// the dialogs that show them are the dialog layer's (<c>RewardDialogs</c>).
 /// </summary>
 public sealed class StoreMan : Singleton<StoreMan>, IAdListener
 {
@@ -24,7 +23,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
     /// <summary>The reward name of the latest request.</summary>
     public string rewardVideoName = "";
 
-    /// <summary>The requester's answer channel for the video on screen; null once answered or when none was given.</summary>
+    /// <summary>The requester's answer channel for the video on screen; null once answered.</summary>
     private Action<bool>? watchAdsAction;
 
     private bool isRewarded;
@@ -40,10 +39,10 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
 
     /// <summary>
     /// Shows a video under <paramref name="rewardName"/>; <paramref name="resultAction"/> hears true after
-    /// a granted video and false when none is ready or it was not completed. Without it, a granted
-    /// video pays the default diamonds.
+    /// a granted video and false when none is ready or it was not completed. What a granted video
+    /// pays, and the dialog that shows it, is the requester's.
     /// </summary>
-    public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
+    public void CheckAndShowRewardVideo(string rewardName, Action<bool> resultAction)
     {
         rewardVideoName = rewardName;
         if (AdsManager.Instance.IsRewardVideoReady())
@@ -52,55 +51,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
             AdsManager.Instance.ShowRewardVideoAd(gameObject.name);
             return;
         }
-        resultAction?.Invoke(false);
-    }
-
-    /// <summary>Energy for a video; <paramref name="callback"/> hears whether it was added.</summary>
-    public void WatchAdsGetEnergy(string name, Action<bool> callback) =>
-        CheckAndShowRewardVideo(name, granted =>
-        {
-            if (!granted)
-            {
-                callback(false);
-                return;
-            }
-            GetItemComponent.CreateAndPop(UIAlphaSprite("heart"), "+" + Text(Constant.WatchAdsGetEnergyCount), _ =>
-            {
-                EnergyMan.Instance.AddEnergy(Constant.WatchAdsGetEnergyCount, name);
-                callback(true);
-            }, 1f);
-        });
-
-    /// <summary>Random diamonds for a video, drawn before it; <paramref name="callback"/> runs only when none was granted.</summary>
-    public void CheckAndGetRandomDiamonds(string name, Action callback)
-    {
-        int count = GameMan.Instance.GetDiamondsMulti();
-        CheckAndShowRewardVideo(name, granted =>
-        {
-            if (!granted)
-            {
-                callback();
-                return;
-            }
-            LuckySpinComponent.CreateAndPop(count, Constant.MultiDiamondsRange, () =>
-                GetItemComponent.CreateAndPop(UIAlphaSprite("diamond_2"), "+" + Text(count), _ =>
-                    PlayerMan.Instance.AddDiamonds(count, "reward_video_" + name, "none", 0, true), 1f));
-        });
-    }
-
-    /// <summary>A claim multiplier for a video, drawn before it; <paramref name="callback"/> hears it, or 0.</summary>
-    public void CheckAndGetRandomMulti(string name, Action<int> callback)
-    {
-        int multi = GameMan.Instance.GetPassWinMulti();
-        CheckAndShowRewardVideo(name, granted =>
-        {
-            if (!granted)
-            {
-                callback(0);
-                return;
-            }
-            LuckySpinComponent.CreateAndPop(multi, Constant.MultiClaimRange, () => callback(multi));
-        });
+        resultAction(false);
     }
 
     public void OnShowVideoAdBegin()
@@ -122,11 +73,12 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
     public void OnShowVideoAdEnd()
     {
         Log.Info("OnShowVideoAdEnd");
-        Invoke(AnswerVideo, AnswerDelaySeconds);
+        StartCoroutine(AnswerVideo());
     }
 
-    private void AnswerVideo()
+    private IEnumerator AnswerVideo()
     {
+        yield return new WaitForSeconds(AnswerDelaySeconds);
         if (isRewarded)
         {
             OnRewardedVideoRewarded();
@@ -153,11 +105,7 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
         {
             watchAdsAction = null;
             answer(true);
-            return;
         }
-        string reason = "reward_video_" + rewardVideoName;
-        GetItemComponent.CreateAndPop(UIAlphaSprite("diamond_2"), "+" + Text(WatchAdsDiamonds), _ =>
-            PlayerMan.Instance.AddDiamonds(WatchAdsDiamonds, reason, "none", 0, true), 1f);
     }
 
     // ---- paying rewards ----
@@ -225,24 +173,6 @@ public sealed class StoreMan : Singleton<StoreMan>, IAdListener
         }
         callback?.Invoke();
     });
-
-    /// <summary>Shows the item, and pays it once its dialog has closed.</summary>
-    public void PopupRewardItemDlg(ItemConfig itemCfg, string rewardName, Action? callback)
-    {
-        bool trialSkin = itemCfg.type is ItemType.SKIN or ItemType.EGG_SKIN && itemCfg.experienceSkin;
-        string text = trialSkin ? Localization.Current.Translate("get_limit_skin") : "+" + Text(itemCfg.count);
-        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), text, _ => ClaimItemReward(itemCfg, rewardName, false, callback), 1f);
-    }
-
-    /// <summary>Shows an item that was already paid; closing it pays nothing.</summary>
-    public void ShowPaidItemDlg(ItemConfig itemCfg) =>
-        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + Text(itemCfg.count), null, 1f);
-
-    /// <summary>As <see cref="PopupRewardItemDlg"/> with the count always shown; paid once.</summary>
-    public void PopupDoubleItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) =>
-        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + Text(itemCfg.count), _ => ClaimItemReward(itemCfg, rewardName, false, callback), 1f);
-
-    private static Sprite? UIAlphaSprite(string name) => Utils.GetSpriteFrame("UIAlpha", name, false);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -197,7 +197,7 @@ public sealed class VantokHomeManager : Component
     {
         yield return new WaitForSeconds(FadeDelaySeconds);
         loadingPanel.SetActive(true);
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
         float a = 1f;
         while (true)
         {

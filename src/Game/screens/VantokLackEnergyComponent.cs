@@ -40,7 +40,7 @@ public sealed class VantokLackEnergyComponent : VantokEnergyDialog
     public void OkClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        StoreMan.Instance.WatchAdsGetEnergy(RewardName, granted =>
+        RewardDialogs.WatchAdsGetEnergy(RewardName, granted =>
         {
             // Removed meanwhile (a scene change closes every dialog): nobody is left to tell.
             if (!granted || !IsAlive)

@@ -129,7 +129,7 @@ public sealed class VantokQuibbetResultComponent : Component
         }
         isClaiming = true;
         AudioPlayer.Instance.PlayEffectByKey("button");
-        StoreMan.Instance.CheckAndGetRandomMulti("multi_claim", multi =>
+        RewardDialogs.CheckAndGetRandomMulti("multi_claim", multi =>
         {
             if (!IsAlive)
             {
@@ -190,14 +190,14 @@ public sealed class VantokQuibbetResultComponent : Component
     private void CloseAndEnterNextLevel()
     {
         Close();
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
     }
 
     public void RestartClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
     }
 
@@ -208,7 +208,7 @@ public sealed class VantokQuibbetResultComponent : Component
         {
             if (granted)
             {
-                GameMan.Instance.SkipLevel();
+                LevelEntry.SkipLevel();
             }
         });
     }
@@ -221,7 +221,7 @@ public sealed class VantokQuibbetResultComponent : Component
             if (granted)
             {
                 Close();
-                GameMan.Instance.SkipLevel();
+                LevelEntry.SkipLevel();
             }
         });
     }

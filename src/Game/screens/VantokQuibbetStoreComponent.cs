@@ -1,10 +1,13 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Platform.Animation;
+using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
+using Vantok.Platform.Timing;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Tweening;
 using Vantok.Platform.UI;
@@ -335,8 +338,13 @@ public sealed class VantokQuibbetStoreComponent : Component
         GameMan.Instance.OnRandomSkinOwned(skin, currentType);
         UpdateBottomButtons();
         UpdateSkin();
-        var sprite = skin.GetSprite();
-        Invoke(() => GetItemComponent.CreateAndPop(sprite, "+1", null), GetItemDelay);
+        StartCoroutine(ShowGotSkin(skin.GetSprite()));
+    }
+
+    private static IEnumerator ShowGotSkin(Sprite? sprite)
+    {
+        yield return new WaitForSeconds(GetItemDelay);
+        GetItemComponent.CreateAndPop(sprite, "+1", null);
     }
 
     private void SetButtonsInteractable(bool on)
@@ -350,7 +358,7 @@ public sealed class VantokQuibbetStoreComponent : Component
     public void WatchAdsGetDiamondsClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        StoreMan.Instance.CheckAndShowRewardVideo("skin_store", null);
+        RewardDialogs.WatchForDiamonds("skin_store");
     }
 
     public void CloseClicked()

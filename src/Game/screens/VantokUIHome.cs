@@ -65,7 +65,7 @@ public sealed class VantokUIHome : Component
     public void OnPlayClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
     }
 
     public void OnSkinClicked()

@@ -159,8 +159,10 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         return canvas.transform.TransformPoint(new Vector3(onCanvas, 0f));
     }
 
+    // Both outcomes count towards the pacing of the after-level offers.
     public void ShowGameClear()
     {
+        PopupMan.Instance.AddResultCount();
         GameMan.Instance.OnGameWin();
         AudioPlayer.Instance.PlayEffectByKey("win");
         Show?.ShowWin();
@@ -187,6 +189,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
 
     public void ShowGameOver(DieReason reason)
     {
+        PopupMan.Instance.AddResultCount();
         GameMan.Instance.OnGameEnd(reason);
         Show?.ShowLoss();
         StartCoroutine(LossRoad());
@@ -209,7 +212,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
     {
         if (revived)
         {
-            GameMan.Instance.CheckAndEnterGameScene();
+            LevelEntry.CheckAndEnterGameScene();
         }
     }
 
@@ -230,7 +233,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
             {
                 Players.AddDiamonds(Constant.PassRewardDiamonds, "pass", "none", 0, true);
             }
-            GameMan.Instance.CheckAndEnterGameScene();
+            LevelEntry.CheckAndEnterGameScene();
         }
     }
 
@@ -247,7 +250,7 @@ public sealed class VantokUIManager : Component, IVantokLevelScreen
         AudioPlayer.Instance.PlayEffectByKey("button");
         GameMan.Instance.OnGameRefresh();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
     }
 
     public void OnHomeClicked()

@@ -1,5 +1,6 @@
 using Vantok.Dialogs;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Dialogs;
 
@@ -80,7 +81,7 @@ public class NoticeDialogTests
         using var h = new DialogHost();
         PlayerMan.Instance.ForceSetLevel(ConfigMan.Instance.GetMaxLevel() + 1);
 
-        GameMan.Instance.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
         h.Host.RunFrames(1);
         var notice = DialogHost.Top<NoticeComponent>();
         Assert.Equal(DialogHost.Translate("all_completed"), notice.lbInfo.text);

@@ -143,16 +143,6 @@ public class PopupManTests
         Assert.NotNull(Popups.GetRandomSkinConfig(ItemType.SKIN));
     }
 
-    [Fact]
-    public void Wins_and_losses_count_as_results()
-    {
-        using var h = new DialogHost();
-        GameMan.Instance.OnGameWin();
-        GameMan.Instance.OnGameEnd(DieReason.Hero);
-        GameMan.Instance.OnGameRefresh();
-        Assert.Equal(2, Popups.resultCount);
-    }
-
     // ---- after levels ----
 
     [Fact]

@@ -42,7 +42,7 @@ public class RewardDialogFlowTests
         var updates = new List<DiamondsUpdate>();
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, e => updates.Add((DiamondsUpdate)e.data!));
 
-        Store.CheckAndShowRewardVideo("skin_store", null);
+        RewardDialogs.WatchForDiamonds("skin_store");
         h.WatchVideo();
         var dialog = DialogHost.Top<GetItemComponent>();
         Assert.Equal(("GetItemView", "+200", "diamond_2"), (dialog.name, dialog.itemCount.text, dialog.itemImage.sprite!.name));
@@ -63,7 +63,7 @@ public class RewardDialogFlowTests
     {
         using var h = VideoReady();
         var heard = new List<int>();
-        Store.CheckAndGetRandomMulti("multi_claim", m =>
+        RewardDialogs.CheckAndGetRandomMulti("multi_claim", m =>
         {
             Assert.False(DialogHost.Dialogs.HasDialog());
             heard.Add(m);
@@ -83,7 +83,7 @@ public class RewardDialogFlowTests
     public void Random_diamonds_are_revealed_by_the_slot_then_shown_and_paid_when_collected()
     {
         using var h = VideoReady();
-        Store.CheckAndGetRandomDiamonds("wheel_video", () => Assert.Fail("a granted video calls nothing back"));
+        RewardDialogs.CheckAndGetRandomDiamonds("wheel_video", () => Assert.Fail("a granted video calls nothing back"));
         h.WatchVideo();
         Assert.Equal([100, 500], DialogHost.Top<LuckySpinComponent>().range);
 
@@ -104,7 +104,7 @@ public class RewardDialogFlowTests
     {
         using var h = VideoReady();
         var heard = new List<bool>();
-        Store.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
+        RewardDialogs.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
         h.WatchVideo();
         var dialog = DialogHost.Top<GetItemComponent>();
         Assert.Equal(("+3", "heart"), (dialog.itemCount.text, dialog.itemImage.sprite!.name));
@@ -125,7 +125,7 @@ public class RewardDialogFlowTests
         var item = new RewardConfig { type = ItemType.EGG_SKIN, count = 1, experienceSkin = true, skinConfig = pin }.CreateItemCfg();
         int paid = 0;
 
-        Store.PopupRewardItemDlg(item, "wheel", () => paid++);
+        RewardDialogs.PopupRewardItemDlg(item, "wheel", () => paid++);
         var dialog = DialogHost.Top<GetItemComponent>();
         Assert.Equal((DialogHost.Translate("get_limit_skin"), "pin_store_9"), (dialog.itemCount.text, dialog.itemImage.sprite!.name));
         Assert.False(Players.HasSkin(9, ItemType.EGG_SKIN));

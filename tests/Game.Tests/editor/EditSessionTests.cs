@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Platform.Resources;
 using Vantok.Tools.LevelCheck;
 using Vantok.Tools.LevelEditor.Model;
@@ -129,6 +130,6 @@ public class EditSessionTests
         var run = recorder.ToRun("solution", true, null, 24.1f);
         Assert.Equal(new[] { new Step(0.5f, GestureKind.SwipeLeft, "Pin 1"), new Step(2.75f, GestureKind.Tap, "Pin 2") }, run.Steps);
         Assert.Equal((Expectation.Win, 27f), (run.Expect, run.Limit));
-        Assert.Equal(SolutionFile.DefaultLimit, recorder.ToRun("early", false, Vantok.Level.DieReason.Hero, 3f).Limit);
+        Assert.Equal(SolutionFile.DefaultLimit, recorder.ToRun("early", false, DieReason.Hero, 3f).Limit);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Resources;
 using Vantok.Platform.Testing;

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Game.Tests.LevelCheck;
 using Vantok.Level;
 using Vantok.Platform.Resources;

@@ -189,6 +189,25 @@ public class HeroCombatTests
         }
     }
 
+    [Theory]
+    [InlineData("Coin", VantokHero.PlayerState.Win)]
+    [InlineData("Saw", VantokHero.PlayerState.Die)]
+    public void His_outcome_is_final_a_late_attack_release_changes_nothing_but_a_level_lost_for_another_kills_a_winner(string tag, VantokHero.PlayerState outcome)
+    {
+        var (stage, hero, _) = Touching(tag, level: 1);
+        using (stage)
+        {
+            hero.OnShootGoblin();
+            hero.StartCoroutine(hero.ReleaseAttack());
+            stage.Seconds(0.6f);
+            Assert.Equal(outcome, hero.state);
+            Assert.Equal((outcome == VantokHero.PlayerState.Win, outcome == VantokHero.PlayerState.Die), (hero._isWin, hero.isDied));
+
+            hero.FlagDead();
+            Assert.Equal((false, true), (hero._isWin, hero.isDied));
+        }
+    }
+
     [Fact]
     public void With_a_goal_spawner_the_spawned_key_is_collected_and_none_before_level_six()
     {

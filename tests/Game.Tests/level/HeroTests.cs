@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
@@ -101,7 +102,7 @@ public class HeroTests
         var princess = Part("Princess", 1.5f, PrincessStand).GetComponent<VantokPrincess>()!;
         stage.Steps(1);
         stage.Manager.GameOver(DieReason.Hero);
-        hero.isDied = true;
+        hero.FlagDead();
         hero._rigidbody!.velocity = new Vector2(8f, 0f); // his body slides into her
         stage.Seconds(1f);
         Assert.True(X(hero) > 1.5f - 0.5f, "he reached her");

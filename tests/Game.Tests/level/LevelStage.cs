@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Game.Tests.Progress;
 using Vantok.Level;
 using Vantok.Platform.Physics;

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;
@@ -182,5 +183,5 @@ public class LevelStateTests
     [InlineData("a/very/long/path x", 6, "a/very\n/long/\npath x")]
     [InlineData("two\nlines", 10, "two\nlines")]
     public void A_notice_breaks_into_lines_at_spaces_and_cuts_words_longer_than_a_line(string text, int length, string lines) =>
-        Assert.Equal(lines, VantokStageNotice.Wrap(text, length));
+        Assert.Equal(lines, TextLines.Wrap(text, length));
 }

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Physics;
 using Vantok.Platform.Scenes;

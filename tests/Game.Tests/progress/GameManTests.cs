@@ -1,7 +1,9 @@
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Level;
 using Vantok.Progress;
+using Vantok.Screens;
 
 namespace Vantok.Game.Tests.Progress;
 
@@ -33,7 +35,7 @@ public class GameManTests
         Assert.Equal([$"Vantok_LevelPass {{\"level\":\"{last}\"}}", $"Vantok_LevelPass {{\"level\":\"{last + 1}\"}}"], h.Events());
 
         // The completed notice comes first; its OK enters the level scene.
-        Game.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
         h.Host.RunFrames(1);
         Assert.Empty(h.Scenes.Asked);
         DialogHost.Top<NoticeComponent>().OkClicked();
@@ -53,7 +55,7 @@ public class GameManTests
         Game.OnGameWin();
         Assert.Equal(13, Players.GetLevel());
         Assert.Equal(13, Game.GetLevelConfig().id);
-        Game.CheckAndEnterGameScene();
+        LevelEntry.CheckAndEnterGameScene();
         h.Host.RunFrames(1);
         Assert.Equal([GameMan.GameSceneName], h.Scenes.Asked);
     }
@@ -73,7 +75,7 @@ public class GameManTests
         Assert.Equal(0, Game.GetFailCount());
 
         Game.OnGameEnd(DieReason.Hero);
-        Game.SkipLevel();
+        LevelEntry.SkipLevel();
         Assert.Equal(0, Game.GetFailCount());
         Assert.Equal(3, Players.GetLevel());
         h.Host.RunFrames(1);

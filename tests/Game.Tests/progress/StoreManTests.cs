@@ -91,10 +91,10 @@ public class StoreManTests
         using var h = VideoReady();
         var seen = ProgressHost.Dispatched([Constant.UpdateDiamonds], () =>
         {
-            Store.CheckAndShowRewardVideo("skin_store", null);
+            RewardDialogs.WatchForDiamonds("skin_store");
             PlayVideo(h, skipped: true);
             AwaitAnswer(h);
-            Store.CheckAndShowRewardVideo("skin_store", null);
+            RewardDialogs.WatchForDiamonds("skin_store");
             PlayVideo(h, skipped: false);
             AwaitAnswer(h);
             Collect();
@@ -139,7 +139,7 @@ public class StoreManTests
         Rng.Seed(7);
         var heard = new List<int>();
 
-        Store.CheckAndGetRandomMulti("multi_claim", heard.Add);
+        RewardDialogs.CheckAndGetRandomMulti("multi_claim", heard.Add);
         Assert.Empty(heard);
         PlayVideo(h, skipped: !granted);
         AwaitAnswer(h);
@@ -154,7 +154,7 @@ public class StoreManTests
     {
         using var h = VideoReady();
         var heard = new List<bool>();
-        Store.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
+        RewardDialogs.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
         PlayVideo(h, skipped: false);
         AwaitAnswer(h);
         Collect();
@@ -163,7 +163,7 @@ public class StoreManTests
         Assert.Equal(13, EnergyMan.Instance.GetEnergy());
         Assert.Contains("Vantok_AddEnergy {\"lack_energy_tips__3\":\"3\"}", h.Events());
 
-        Store.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
+        RewardDialogs.WatchAdsGetEnergy("lack_energy_tips", heard.Add);
         PlayVideo(h, skipped: true);
         AwaitAnswer(h);
         Assert.Equal([true, false], heard);
@@ -175,7 +175,7 @@ public class StoreManTests
     {
         using var h = VideoReady();
         int refused = 0;
-        Store.CheckAndGetRandomDiamonds("wheel_video", () => refused++);
+        RewardDialogs.CheckAndGetRandomDiamonds("wheel_video", () => refused++);
         PlayVideo(h, skipped: false);
         AwaitAnswer(h);
         AwaitSlot(h);
@@ -184,7 +184,7 @@ public class StoreManTests
         Assert.InRange(Players.GetDiamonds(), 100, 500);
 
         int balance = Players.GetDiamonds();
-        Store.CheckAndGetRandomDiamonds("wheel_video", () => refused++);
+        RewardDialogs.CheckAndGetRandomDiamonds("wheel_video", () => refused++);
         PlayVideo(h, skipped: true);
         AwaitAnswer(h);
         Assert.Equal(1, refused);
@@ -229,7 +229,7 @@ public class StoreManTests
         var item = new RewardConfig { type = ItemType.EGG_SKIN, count = 1, experienceSkin = true, skinConfig = pin }.CreateItemCfg();
         int called = 0;
 
-        Store.PopupRewardItemDlg(item, "wheel", () => called++);
+        RewardDialogs.PopupRewardItemDlg(item, "wheel", () => called++);
         Collect();
 
         Assert.True(Players.HasSkin(9, ItemType.EGG_SKIN));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Level;
 using Vantok.Platform.Animation;
@@ -22,7 +23,7 @@ public class OutcomeShowTests
     {
         var hero = Part("Hero", 0f, -2f).GetComponent<VantokHero>()!;
         h.Host.RunFrames(1);
-        hero.isDied = true;
+        hero.FlagDead();
         return hero;
     }
 

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Dialogs;
 using Vantok.Game.Tests.Dialogs;
 using Vantok.Game.Tests.Progress;
@@ -29,6 +30,16 @@ public class ResultDialogTests
     /// <summary>Runs until the ten diamonds have landed and the dialog has led on.</summary>
     private static void FinishClaim(LevelScreenHost h, VantokQuibbetResultComponent dialog) =>
         h.Host.RunUntil(() => !dialog.IsAlive || LevelScreenHost.Top<VantokGetSkinComponent>() is not null, 600);
+
+    [Fact]
+    public void Wins_and_losses_count_as_results_and_a_restart_does_not()
+    {
+        using var h = new LevelScreenHost("{\"level\":3,\"diamonds\":0}");
+        h.Screen.ShowGameClear();
+        h.Screen.ShowGameOver(DieReason.Hero);
+        h.Screen.OnRestartClicked();
+        Assert.Equal(2, PopupMan.Instance.resultCount);
+    }
 
     [Fact]
     public void A_plain_claim_pays_20_diamonds_once_and_then_the_next_level_loads()

@@ -1,3 +1,4 @@
+using Vantok.Core;
 using Vantok.Level;
 
 namespace Vantok.Tools.LevelCheck.Prove;

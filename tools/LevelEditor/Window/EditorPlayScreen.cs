@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Input;
 using Vantok.Platform.Physics;
@@ -70,7 +72,13 @@ public sealed class EditorPlayScreen : Component, IVantokLevelScreen
         _reason = reason;
         _endedAt = _levelTime;
         VantokStageNotice.Show(text);
-        Invoke(Back, OutcomeSeconds);
+        StartCoroutine(BackAfterShowing());
+    }
+
+    private IEnumerator BackAfterShowing()
+    {
+        yield return new WaitForSeconds(OutcomeSeconds);
+        Back();
     }
 
     private void Back()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantok.Core;
 using Vantok.Level;
 using Vantok.Platform.Core;
 using Vantok.Platform.Input;
@@ -394,7 +395,7 @@ public sealed class EditorScreen : Component
         int configured = ConfigMan.Instance.GetMaxLevel();
         if (Session.Number > configured)
         {
-            lines.Add(VantokStageNotice.Wrap($"! the level tables list {configured} levels: until they list this one, LevelCheck and the game play level {configured} in its place", StatusLineLength));
+            lines.Add(TextLines.Wrap($"! the level tables list {configured} levels: until they list this one, LevelCheck and the game play level {configured} in its place", StatusLineLength));
         }
         if (_proof is not null)
         {
@@ -402,7 +403,7 @@ public sealed class EditorScreen : Component
         }
         if (_verdict is not null)
         {
-            lines.AddRange(_verdict.Lines.Select(l => VantokStageNotice.Wrap(l, StatusLineLength)));
+            lines.AddRange(_verdict.Lines.Select(l => TextLines.Wrap(l, StatusLineLength)));
             _status!.text = string.Join("\n", lines);
             return;
         }

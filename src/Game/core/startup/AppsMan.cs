@@ -267,7 +267,7 @@ public sealed class AppsMan : Singleton<AppsMan>
     /// <summary>The diamonds a reward video gives in the selected title.</summary>
     public int GetWatchAdsDiamonds() => currentAppName == AppName.Quibbet ? StoreMan.Instance.GetWatchAdsDiamonds() : 0;
 
-    public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
+    public void CheckAndShowRewardVideo(string rewardName, Action<bool> resultAction)
     {
         if (currentAppName == AppName.Quibbet)
         {

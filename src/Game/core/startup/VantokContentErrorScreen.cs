@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantok.Dialogs;
-using Vantok.Level;
 using Vantok.Platform.Localization;
 using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
@@ -40,9 +39,9 @@ public sealed class VantokContentErrorScreen : Component
     private string Compose()
     {
         var localization = Localization.Current;
-        var lines = new List<string> { VantokStageNotice.Wrap(localization.Translate(TitleKey), LineLength), "" };
+        var lines = new List<string> { TextLines.Wrap(localization.Translate(TitleKey), LineLength), "" };
         // Two problems say enough; later ones follow from the first.
-        lines.AddRange(_problems.Take(2).Select(p => VantokStageNotice.Wrap(p, LineLength)));
+        lines.AddRange(_problems.Take(2).Select(p => TextLines.Wrap(p, LineLength)));
         lines.Add("");
         lines.Add(localization.Translate(CloseKey));
         return string.Join("\n", lines);

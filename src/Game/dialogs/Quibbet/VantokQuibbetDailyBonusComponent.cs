@@ -153,7 +153,7 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
             {
                 // Paid in the skin's save, with the day: the dialog after it only shows them.
                 PlayerMan.Instance.AddDiamonds(SkinDayVideoDiamonds, RewardTips, "", 0, true);
-                StoreMan.Instance.ShowPaidItemDlg(new ItemConfig { type = ItemType.DIAMOND, count = SkinDayVideoDiamonds, image = "diamond_2" });
+                RewardDialogs.ShowPaidItemDlg(new ItemConfig { type = ItemType.DIAMOND, count = SkinDayVideoDiamonds, image = "diamond_2" });
                 ClaimDone();
             });
         });
@@ -166,7 +166,7 @@ public sealed class VantokQuibbetDailyBonusComponent : Component
     }
 
     public void PopupClaimReward(ItemConfig config, Action? callback) =>
-        StoreMan.Instance.PopupRewardItemDlg(config, RewardTips, callback);
+        RewardDialogs.PopupRewardItemDlg(config, RewardTips, callback);
 
     public void SetClaimed()
     {

@@ -188,7 +188,7 @@ public sealed class VantokQuibbetWheelComponent : Component
     {
         wheeled = true;
         var won = wheelConfig!;
-        StoreMan.Instance.PopupRewardItemDlg(won.CreateItemCfg(), "wheel", () =>
+        RewardDialogs.PopupRewardItemDlg(won.CreateItemCfg(), "wheel", () =>
         {
             btnWatchSpin.interactable = true;
             btnClose.interactable = true;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vantok.Audio;
 using Vantok.Core;
 using Vantok.Platform.Core;
@@ -6,7 +7,6 @@ using Vantok.Platform.Resources;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.Templates;
 using Vantok.Platform.Timing;
-using Vantok.Platform.Tweening;
 using Vantok.Level;
 
 namespace Quibbet;
@@ -47,7 +47,7 @@ public sealed class VantokWater : Component
         {
             CreateStone(obj1);
         }
-        StopWaterAndMagmaAudio();
+        StartCoroutine(StopWaterAndMagmaAudio());
     }
 
     public void CreateStone(GameObject obj)
@@ -58,11 +58,12 @@ public sealed class VantokWater : Component
         stone.transform.position = obj.transform.position;
     }
 
-    public void StopWaterAndMagmaAudio()
+    /// <summary>The first meeting stops both streams' sounds and ends this stream 2 s later.</summary>
+    public IEnumerator StopWaterAndMagmaAudio()
     {
         if (audioStopped)
         {
-            return;
+            yield break;
         }
         audioStopped = true;
         _sound.End();
@@ -70,15 +71,12 @@ public sealed class VantokWater : Component
         player.PlayEffectByKey("meet");
         player.StopEffectByKey("water", false);
         player.StopEffectByKey("magma", false);
-        Tweens.Sequence().AppendInterval(END_SECONDS).AppendCallback(DestroyWaterAndMagma);
+        yield return new WaitForSeconds(END_SECONDS);
+        DestroyWaterAndMagma();
     }
 
     public void DestroyWaterAndMagma()
     {
-        if (!IsAlive)
-        {
-            return;
-        }
         _spawner?.StopSpawning();
         Destroy(gameObject);
     }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Vantok.Audio;
 using Vantok.Core;
-using Vantok.Dialogs;
 using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
 using Vantok.Progress;
 
-namespace Vantok.Screens;
+namespace Vantok.Dialogs;
 
 /// <summary>
 /// The chest room: nine closed chests under a top reward. Each chest costs a key; with no key

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Vantok.Game.Tests.Dialogs;
+using Vantok.Dialogs;
 using Vantok.Progress;
-using Vantok.Screens;
 
-namespace Vantok.Game.Tests.Screens;
+namespace Vantok.Game.Tests.Dialogs;
 
 public class ChestRoomTests
 {

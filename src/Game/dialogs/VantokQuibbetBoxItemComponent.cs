@@ -6,7 +6,7 @@ using Vantok.Platform.Scenes;
 using Vantok.Platform.UI;
 using Vantok.Progress;
 
-namespace Vantok.Screens;
+namespace Vantok.Dialogs;
 
 /// <summary>
 /// One chest of the chest room. Which reward it holds is drawn only when it is opened, so no

@@ -1,4 +1,4 @@
-namespace Vantok.Level;
+namespace Vantok.Core;
 
 /// <summary>Who or what was lost when a level ends in a loss.</summary>
 public enum DieReason
