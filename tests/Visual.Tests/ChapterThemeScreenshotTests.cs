@@ -20,6 +20,8 @@ public class ChapterThemeScreenshotTests
     [InlineData(11, "chapter_crypt")]
     [InlineData(21, "chapter_castle")]
     [InlineData(41, "chapter_glacier")]
+    [InlineData(56, "chapter_temple")]
+    [InlineData(61, "chapter_clocktower")]
     public void The_first_level_of_a_chapter_opens_in_its_theme(int level, string reference)
     {
         using var stage = Stage.Game(_window);

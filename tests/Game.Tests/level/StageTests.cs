@@ -23,7 +23,9 @@ public class StageTests
     [InlineData(50, "glacier")]
     [InlineData(51, "temple")]
     [InlineData(60, "temple")]
-    [InlineData(61, "dungeon")]
+    [InlineData(61, "clocktower")]
+    [InlineData(70, "clocktower")]
+    [InlineData(71, "dungeon")]
     [InlineData(0, "dungeon")]
     public void Each_ten_levels_are_one_chapter_in_its_own_theme(int level, string theme) =>
         Assert.Equal(theme, VantokChapterThemes.For(level).name);

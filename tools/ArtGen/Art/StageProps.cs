@@ -3,7 +3,7 @@ using Vantok.Tools.ArtGen.Drawing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles and vines. Drawn muted, as they sit behind the play.</summary>
+/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines and gears. Drawn muted, as they sit behind the play.</summary>
 public static class StageProps
 {
     /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
@@ -120,5 +120,23 @@ public static class StageProps
             using var leaf = Shapes.Smooth(x, y, x + side * size, y - size * 0.6f, x + side * size * 2f, y + size * 0.1f, x + side * size, y + size * 0.5f);
             Toon.Fill(c, leaf, Tiles.Moss, new Shading(ShadowDepth: 0.3f, RimDepth: 0.2f, Ink: 2.5f));
         }
+    }
+
+    /// <summary>A brass cogwheel of a clockwork, seen face on: spokes behind the rim and a bolt at the hub, its pivot the hub.</summary>
+    public static void Gear(SKCanvas c, float s, Tone brass)
+    {
+        float cx = s / 2, cy = s / 2;
+        using var wheel = Glyphs.Gear(cx, cy, s * 0.96f);
+        Toon.Fill(c, wheel, brass, new Shading(ShadowDepth: 0.25f, RimDepth: 0.12f, Ink: 3));
+        using var well = Shapes.Circle(cx, cy, s * 0.22f);
+        Toon.Flat(c, well, brass.Dark.WithAlpha(200));
+        for (int i = 0; i < 3; i++)
+        {
+            using var spoke = Shapes.RoundRect(cx - s * 0.03f, cy - s * 0.23f, s * 0.06f, s * 0.46f, s * 0.02f);
+            using var turned = Shapes.Transformed(spoke, SKMatrix.CreateRotationDegrees(i * 60, cx, cy));
+            Toon.Fill(c, turned, brass, new Shading(ShadowDepth: 0.2f, RimDepth: 0, Ink: 2));
+        }
+        using var hub = Shapes.Circle(cx, cy, s * 0.07f);
+        Toon.Fill(c, hub, brass.Darker(0.2f), new Shading(ShadowDepth: 0.3f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 2.5f));
     }
 }

@@ -177,6 +177,32 @@ public static class Tiles
         }
     }
 
+    /// <summary>Brass bolt heads driven into bricks, each with a lit rim, wrapping on both axes.</summary>
+    public static void Rivets(SKCanvas c, float size, int seed, Tone brass)
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), r = size * (0.014f + 0.008f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var head = Shapes.Circle(x + dx, y + dy, r);
+                Toon.Fill(c, head, brass, new Shading(ShadowDepth: 0.3f, RimDepth: 0.2f, Gloss: 0.4f, Ink: 1.8f));
+            });
+        }
+    }
+
+    /// <summary>A brass rail riveted along a platform lip, tiling horizontally.</summary>
+    public static void BrassRail(SKCanvas c, float w, float h, Tone brass)
+    {
+        using var rail = Shapes.Rect(-4, h * 0.3f, w + 8, h * 0.16f);
+        Toon.Fill(c, rail, brass, new Shading(ShadowDepth: 0.35f, RimDepth: 0.2f, Ink: 2.5f));
+        for (int i = 0; i < 4; i++)
+        {
+            using var bolt = Shapes.Circle(w * (i + 0.5f) / 4f, h * 0.38f, h * 0.05f);
+            Toon.Fill(c, bolt, brass.Darker(0.25f), new Shading(ShadowDepth: 0.2f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 1.5f));
+        }
+    }
+
     public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
     {
         using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);

@@ -21,6 +21,9 @@ public enum VantokStagePropKind
 
     /// <summary>A vine hung under the ceiling.</summary>
     Vine,
+
+    /// <summary>A cogwheel of a clockwork, its hub <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
+    Gear,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -87,6 +90,14 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Vine, 0.9f),
             new(VantokStagePropKind.Torch, 0.24f, 1.2f),
             new(VantokStagePropKind.Torch, 0.7f, 1.2f),
+        ]),
+        new("clocktower", "wall_bg_7", Color.ParseHex("#A89CC8"), "wall_7", Color.white, "floor_top_7", Color.ParseHex("#080A1C"),
+        [
+            new(VantokStagePropKind.Gear, 0.12f, 0.55f),
+            new(VantokStagePropKind.Gear, 0.3f, 0.95f),
+            new(VantokStagePropKind.Gear, 0.86f, 0.7f),
+            new(VantokStagePropKind.Chain, 0.62f, 1.3f),
+            new(VantokStagePropKind.Torch, 0.48f, 1.1f),
         ]),
     ];
 

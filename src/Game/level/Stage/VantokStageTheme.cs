@@ -104,6 +104,9 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.Vine:
                 Prop("Vine", "vine", new Vector3(x, ceiling, 0f));
                 break;
+            case VantokStagePropKind.Gear:
+                Prop("Gear", "gear", new Vector3(x, ceiling - prop.drop, 0f));
+                break;
         }
     }
 
