@@ -70,6 +70,11 @@ public sealed class LevelSession : IDisposable
 
     public string? LoadProblem(int level)
     {
+        // The game plays its last listed level for one it does not list, which would prove the wrong level.
+        if (!ConfigMan.Instance.levelConfigs.Exists(config => config.id == level))
+        {
+            return $"level {level.ToString(CultureInfo.InvariantCulture)} is not listed in {ConfigMan.LEVEL_CONFIG}.json";
+        }
         try
         {
             Resources.Load<Template>(VantokLevelManager.LevelPath(level));

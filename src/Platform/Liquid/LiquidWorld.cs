@@ -26,6 +26,8 @@ internal sealed class LiquidWorld
     // position changed since was moved by code; a particle still there needs no writing.
     private Vector3[] _placed = [];
     private Vector2[] _written = [];
+    // The drop's transform's pose version then: while it stays, neither code nor a parent moved the drop.
+    private int[] _versions = [];
 
     private int _shapeVersion = -1;
     private int _tableVersion = -1;
@@ -68,6 +70,7 @@ internal sealed class LiquidWorld
                 _z[moved] = _z[Fluid.Count];
                 _placed[moved] = _placed[Fluid.Count];
                 _written[moved] = _written[Fluid.Count];
+                _versions[moved] = _versions[Fluid.Count];
             }
             _drops[Fluid.Count] = null!;
             drop.Index = -1;
@@ -137,6 +140,10 @@ internal sealed class LiquidWorld
         for (int i = 0; i < Fluid.Count; i++)
         {
             var t = _drops[i].transform;
+            if (t.PoseVersion == _versions[i])
+            {
+                continue;
+            }
             var local = t.localPosition;
             if (local != _placed[i])
             {
@@ -145,10 +152,12 @@ internal sealed class LiquidWorld
                 _placed[i] = local;
                 _written[i] = new Vector2(p.X, p.Y);
                 _z[i] = p.Z;
+                _versions[i] = t.PoseVersion;
                 continue;
             }
             if (t.parent is null)
             {
+                _versions[i] = t.PoseVersion;
                 continue;
             }
             if (!ReferenceEquals(t.parent, parent))
@@ -160,6 +169,10 @@ internal sealed class LiquidWorld
             {
                 _written[i] = new Vector2(float.NaN, float.NaN);
                 rewrite = true;
+            }
+            else
+            {
+                _versions[i] = t.PoseVersion;
             }
         }
         return rewrite;
@@ -204,11 +217,13 @@ internal sealed class LiquidWorld
                 Array.Resize(ref _z, _drops.Length);
                 Array.Resize(ref _placed, _drops.Length);
                 Array.Resize(ref _written, _drops.Length);
+                Array.Resize(ref _versions, _drops.Length);
             }
             _drops[index] = drop;
             _z[index] = p.Z;
             _placed[index] = t.localPosition;
             _written[index] = new Vector2(p.X, p.Y);
+            _versions[index] = t.PoseVersion;
             drop.Index = index;
         }
         _pending.Clear();
@@ -264,6 +279,7 @@ internal sealed class LiquidWorld
             }
             _placed[i] = t.localPosition;
             _written[i] = p;
+            _versions[i] = t.PoseVersion;
         }
     }
 

@@ -54,6 +54,23 @@ internal struct ParticleContact
 internal sealed class ParticleFluid
 {
     public const int Substeps = 2;
+    /// <summary>
+    /// Substeps of a deep liquid: below a column many drops high the pressure of two would
+    /// squeeze it to a boiling bottom that never rests; finer steps hold it up and let it sleep.
+    /// </summary>
+    private const int DeepSubsteps = 4;
+    /// <summary>
+    /// A particle above this many times its rest density that has not come to rest, for
+    /// <see cref="DeepSeconds"/> on end, makes the liquid deep; a pour's splash passes sooner,
+    /// and a squeezed bottom that lies still needs no finer steps.
+    /// </summary>
+    private const float DeepDensity = 2f;
+    private const float DeepSeconds = 0.5f;
+    /// <summary>
+    /// A deep liquid whose densest awake particle is below this share of its rest density (a deep
+    /// column held up stays above it) is shallow again, as is one wholly asleep.
+    /// </summary>
+    private const float ShallowDensity = 1.2f;
     private const int Slots = 3;
     /// <summary>A particle this close to a surface (beyond its radius) still touches it.</summary>
     private const float ContactMargin = 0.02f;
@@ -92,6 +109,9 @@ internal sealed class ParticleFluid
     private Collider2D[] _self = [];
     private Collider2D?[] _touched = [], _touching = [];
     private int _awake;
+    private bool _deep;
+    /// <summary>Seconds on end some awake particle has been crowded past <see cref="DeepDensity"/> and restless.</summary>
+    private float _restlessTime;
 
     // The grid: particles sorted by hashed cell.
     private const int MaxGridSide = 256;
@@ -217,6 +237,10 @@ internal sealed class ParticleFluid
         {
             _joinedCount--;
         }
+        if (_awake == 0)
+        {
+            Shallow();
+        }
         int last = --_count;
         if (i != last)
         {
@@ -328,8 +352,9 @@ internal sealed class ParticleFluid
             }
             _nearMover[i] = false;
         }
-        float h = dt / Substeps;
-        for (int step = 0; step < Substeps; step++)
+        int substeps = _deep ? DeepSubsteps : Substeps;
+        float h = dt / substeps;
+        for (int step = 0; step < substeps; step++)
         {
             for (int i = 0; i < _count; i++)
             {
@@ -346,7 +371,7 @@ internal sealed class ParticleFluid
                 _y[i] += _vy[i] * h;
             }
             BuildGrid();
-            FindPairs(step == Substeps - 1);
+            FindPairs(step == substeps - 1);
             NoteCalm(false);
             Relax(h);
             NoteCalm(true);
@@ -1047,6 +1072,8 @@ internal sealed class ParticleFluid
                 }
             }
         }
+        float crowd = 0f;
+        bool restless = false;
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -1054,6 +1081,8 @@ internal sealed class ParticleFluid
             {
                 continue;
             }
+            float crowding = _rho[i] / _kinds[_kind[i]].RestDensity;
+            crowd = MathF.Max(crowd, crowding);
             // The drift, not the jitter: a resting liquid trembles in place, a running one drifts.
             float blend = MathF.Min(1f, dt / DriftSeconds);
             _driftX[i] += (_vx[i] - _driftX[i]) * blend;
@@ -1061,9 +1090,12 @@ internal sealed class ParticleFluid
             float speed2 = _driftX[i] * _driftX[i] + _driftY[i] * _driftY[i];
             float rest = _kinds[_kind[i]].RestSpeed;
             _quiet[i] = speed2 < rest * rest ? _quiet[i] + dt : 0f;
+            restless |= crowding > DeepDensity && _quiet[i] == 0f;
             _regionQuiet[r] = MathF.Min(_regionQuiet[r], _quiet[i]);
             _regionMover[r] |= _nearMover[i];
         }
+        _restlessTime = restless ? _restlessTime + dt : 0f;
+        _deep = _deep ? crowd >= ShallowDensity : _restlessTime >= DeepSeconds;
         for (int i = 0; i < _count; i++)
         {
             int r = _region[i];
@@ -1074,6 +1106,17 @@ internal sealed class ParticleFluid
                 _awake--;
             }
         }
+        if (_awake == 0)
+        {
+            Shallow();
+        }
+    }
+
+    /// <summary>A liquid wholly at rest or gone steps as a shallow one when it moves again.</summary>
+    private void Shallow()
+    {
+        _deep = false;
+        _restlessTime = 0f;
     }
 
     // ---- storage ----

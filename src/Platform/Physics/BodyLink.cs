@@ -37,6 +37,9 @@ internal sealed class BodyLink
     public Vector3 TransformPosition;
     public float TransformAngle;
 
+    /// <summary>The transform's <see cref="Transform.PoseVersion"/> when its pose was last seen to be the one above.</summary>
+    public int TransformVersion;
+
     /// <summary>Body pose at that moment.</summary>
     public AVector2 BodyPosition;
     public float BodyRotation;
@@ -60,6 +63,7 @@ internal sealed class BodyLink
     {
         TransformPosition = Follows.position;
         TransformAngle = Follows.angle;
+        TransformVersion = Follows.PoseVersion;
         BodyPosition = Body.Position;
         BodyRotation = Body.Rotation;
     }

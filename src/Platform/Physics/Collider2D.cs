@@ -24,6 +24,8 @@ public abstract class Collider2D : Component
     /// <summary>The object's layer as last given to the shapes (may be out of range; see <see cref="PhysicsLayer"/>).</summary>
     internal int AppliedLayer;
     internal Vector3 AppliedScale;
+    /// <summary>The transform's pose version when its scale was last seen to be <see cref="AppliedScale"/>.</summary>
+    internal int ScaleVersion;
     internal readonly HandlerCache Handlers = new();
 
     /// <summary>Order of attachment in its world; names a pair of colliders the same way every run.</summary>

@@ -25,6 +25,8 @@ internal sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly List<BodyLink> _links = new();
+    // The links of Rigidbody2Ds, in the order of _links: only they have anything to take back after a step.
+    private readonly List<BodyLink> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody> _pointBodies = new();
     private readonly List<Shape> _shapes = new();
@@ -88,6 +90,7 @@ internal sealed class PhysicsWorld
         var link = new BodyLink(this, body, t, rb);
         rb.Link = link;
         _links.Add(link);
+        _bodies.Add(link);
         // Colliders below that were static, or belonged to a body further up, now move with this one.
         foreach (var c in rb.GetComponentsInChildren<Collider2D>())
         {
@@ -115,6 +118,7 @@ internal sealed class PhysicsWorld
         }
         _world.Remove(link.Body);
         _links.Remove(link);
+        _bodies.Remove(link);
         rb.Link = null;
         // Colliders left without this body become static, or join a body further up.
         foreach (var c in colliders)
@@ -142,6 +146,7 @@ internal sealed class PhysicsWorld
         c.AppliedLayer = c.gameObject.layer;
         ReportBadLayer(c);
         c.AppliedScale = c.transform.lossyScale;
+        c.ScaleVersion = c.transform.PoseVersion;
         AddFixtures(c, BuildShapes(c, link));
         rb?.ApplyMassAndFlags(link.Body);
     }
@@ -459,9 +464,9 @@ internal sealed class PhysicsWorld
                 _world.Step(dt);
             }
             _steppedVersion = ShapeVersion;
-            for (int i = 0; i < _links.Count; i++)
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                AfterStep(_links[i], dt);
+                AfterStep(_bodies[i], dt);
             }
         }
         _contacts.CollectStays(_colliders);
@@ -479,9 +484,15 @@ internal sealed class PhysicsWorld
             {
                 ApplyFilter(c);
             }
-            if (c.transform.lossyScale != c.AppliedScale)
+            // A scale unchanged since it was last taken needs no walk up the parents.
+            var t = c.transform;
+            if (t.PoseVersion != c.ScaleVersion)
             {
-                Reshape(c);
+                c.ScaleVersion = t.PoseVersion;
+                if (t.lossyScale != c.AppliedScale)
+                {
+                    Reshape(c);
+                }
             }
         }
     }
@@ -556,10 +567,15 @@ internal sealed class PhysicsWorld
     private void TakeTransform(BodyLink link)
     {
         var t = link.Follows;
+        if (t.PoseVersion == link.TransformVersion)
+        {
+            return;
+        }
         var p = t.position;
         float a = t.angle;
         if (p == link.TransformPosition && a == link.TransformAngle)
         {
+            link.TransformVersion = t.PoseVersion;
             return;
         }
         if (link.Body.BodyType == BodyType.Static)

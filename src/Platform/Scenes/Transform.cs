@@ -38,6 +38,21 @@ public class Transform : Component
 
     internal IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>
+    /// Goes up whenever this transform's world pose may have changed: its own pose, a parent's,
+    /// or a parent itself. While it stays the same, the world pose is what it was.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
+    private void PoseChanged()
+    {
+        PoseVersion++;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].PoseChanged();
+        }
+    }
+
     public int childCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -45,26 +60,38 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            PoseChanged();
+        }
     }
 
     /// <summary>Rotation about z relative to the parent, degrees counter-clockwise.</summary>
     public float localAngle
     {
         get => _localAngle;
-        set => _localAngle = value;
+        set
+        {
+            _localAngle = value;
+            PoseChanged();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, NormalizeDegrees(_localAngle));
-        set => _localAngle = value.Z;
+        set => localAngle = value.Z;
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            PoseChanged();
+        }
     }
 
     /// <summary>The matrix from this object's space to world space (2D part).</summary>
@@ -108,11 +135,11 @@ public class Transform : Component
         {
             if (parent is null)
             {
-                _localPosition = value;
+                localPosition = value;
                 return;
             }
             var p = Vector2.Transform(new Vector2(value.X, value.Y), parent.worldToLocalMatrix);
-            _localPosition = new Vector3(p, value.Z - ParentZ);
+            localPosition = new Vector3(p, value.Z - ParentZ);
         }
     }
 
@@ -131,7 +158,7 @@ public class Transform : Component
             }
             return a;
         }
-        set => _localAngle = value - (parent?.angle ?? 0f);
+        set => localAngle = value - (parent?.angle ?? 0f);
     }
 
     public Vector3 eulerAngles
@@ -214,6 +241,7 @@ public class Transform : Component
             parent._children.Remove(this);
         }
         parent = newParent;
+        PoseChanged();
         if (newParent is null)
         {
             go.scene.AddRoot(go);
@@ -230,7 +258,7 @@ public class Transform : Component
             position = worldPos;
             angle = worldAngle;
             var ps = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
         if (wasActive != go.activeInHierarchy)
@@ -256,6 +284,7 @@ public class Transform : Component
         {
             parent._children.Remove(this);
             parent = null;
+            PoseChanged();
         }
         else
         {

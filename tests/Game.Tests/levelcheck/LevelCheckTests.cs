@@ -35,6 +35,27 @@ public sealed partial class LevelCheckTests : IDisposable
             lines);
     }
 
+    [Fact]
+    public void A_level_the_game_does_not_list_is_refused_rather_than_played_as_the_last_listed_one()
+    {
+        string fixtures = Path.Combine(AppContext.BaseDirectory, "levelcheck", "Fixtures");
+        string unlisted = Path.Combine(Path.GetTempPath(), "vantok-unlisted-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(unlisted);
+        try
+        {
+            File.Copy(Path.Combine(fixtures, "Level 1.json"), Path.Combine(unlisted, "Level 9999.json"));
+            File.Copy(Path.Combine(fixtures, "Level 1.solution.json"), Path.Combine(unlisted, "Level 9999.solution.json"));
+            using var content = new LevelContent(unlisted);
+            Assert.Equal(
+                "Level 9999 FAIL  cannot load: level 9999 is not listed in Config/LevelConfigs.json",
+                new LevelChecker(content.Folder).Check(9999).Line());
+        }
+        finally
+        {
+            Directory.Delete(unlisted, recursive: true);
+        }
+    }
+
     [GeneratedRegex(@"[0-9]+\.[0-9]{2} s")]
     private static partial Regex Seconds();
 

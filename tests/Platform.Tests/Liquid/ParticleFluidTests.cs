@@ -205,4 +205,22 @@ public class ParticleFluidTests
         Assert.True(fastest < 4f, $"a drop flew off at {fastest} units per second");
         Assert.All(drops, d => Assert.InRange(At(d).X, -1f, 1f));
     }
+
+    [Fact]
+    public void A_deep_column_of_water_holds_up_and_comes_to_rest()
+    {
+        using var scene = new PhysicsScene();
+        Bodies.Floor(-4f, 3f);
+        Bodies.Box("Left", new Vector2(-0.8f, 8f), new Vector2(0.6f, 24f));
+        Bodies.Box("Right", new Vector2(0.8f, 8f), new Vector2(0.6f, 24f));
+        // Five drops wide, 120 rows: a column about 21 units deep when packed.
+        var drops = Heap(600, 5, -0.05f, -3.9f);
+
+        scene.Steps(1500);
+
+        Assert.All(drops, d => Assert.False(d.isAwake));
+        // The column's mean height above the floor, against that of drops packed touching.
+        float packed = 600 / 5 * 0.174f / 2f, mean = drops.Average(d => At(d).Y + 4f);
+        Assert.True(mean > 0.75f * packed, $"the column sank to {mean / packed:P0} of its packed height");
+    }
 }

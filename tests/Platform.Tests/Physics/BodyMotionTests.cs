@@ -126,6 +126,54 @@ public class BodyMotionTests
         Assert.Equal(new Vector2(-1f, 0f), rb.position);
     }
 
+    public static TheoryData<string> HierarchyMoves => new() { "self", "parent", "grandparent", "parent turned", "reparented", "parent reparented" };
+
+    /// <summary>A wall two levels down a hierarchy goes where code puts it, or any of its parents, at the next step.</summary>
+    [Theory]
+    [MemberData(nameof(HierarchyMoves))]
+    public void A_collider_follows_code_that_moves_it_or_a_parent_or_reparents_it(string move)
+    {
+        using var scene = new PhysicsScene();
+        var grandparent = new GameObject("Grandparent");
+        var parent = new GameObject("Parent");
+        parent.transform.SetParent(grandparent.transform, false);
+        var wall = Bodies.Box("Wall", Vector2.Zero, new Vector2(0.4f, 0.4f));
+        wall.transform.SetParent(parent.transform, false);
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.transform.position = new Vector3(3f, 0f, 0f);
+        scene.Steps(2);
+        Assert.NotNull(Physics2D.OverlapPoint(Vector2.Zero));
+
+        switch (move)
+        {
+            case "self":
+                wall.transform.position = new Vector3(3f, 0f, 0f);
+                break;
+            case "parent":
+                parent.transform.localPosition = new Vector3(3f, 0f, 0f);
+                break;
+            case "grandparent":
+                grandparent.transform.position = new Vector3(3f, 0f, 0f);
+                break;
+            case "parent turned":
+                // The wall sits 3 to the left of the parent, which turns half round about the origin.
+                wall.transform.localPosition = new Vector3(-3f, 0f, 0f);
+                scene.Steps(1);
+                parent.transform.angle = 180f;
+                break;
+            case "reparented":
+                wall.transform.SetParent(elsewhere.transform, false);
+                break;
+            default:
+                parent.transform.SetParent(elsewhere.transform, false);
+                break;
+        }
+        scene.Steps(1);
+
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(3f, 0f)));
+    }
+
     [Fact]
     public void Settings_made_before_the_object_is_active_apply_when_the_body_is_made()
     {
