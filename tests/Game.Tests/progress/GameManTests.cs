@@ -42,8 +42,9 @@ public class GameManTests
         h.Host.RunFrames(1);
         Assert.Equal([GameMan.GameSceneName], h.Scenes.Asked);
 
-        // Past the last level the level config is one of the earlier levels.
-        var ids = Enumerable.Range(0, 300).Select(_ => Game.GetLevelConfig().id).ToHashSet();
+        // Past the last level the level config is one of the earlier levels; enough draws that
+        // every one of them turns up however many levels there are.
+        var ids = Enumerable.Range(0, 20 * last).Select(_ => Game.GetLevelConfig().id).ToHashSet();
         Assert.Equal(Enumerable.Range(1, last - 1).ToHashSet(), ids);
     }
 
