@@ -42,9 +42,13 @@ public class GameManTests
         h.Host.RunFrames(1);
         Assert.Equal([GameMan.GameSceneName], h.Scenes.Asked);
 
-        // Past the last level the level config is one of the earlier levels; enough draws that
-        // every one of them turns up however many levels there are.
-        var ids = Enumerable.Range(0, 20 * last).Select(_ => Game.GetLevelConfig().id).ToHashSet();
+        // Past the last level the level config is one of the earlier levels, each of them in time
+        // (enough draws that missing one by chance is unlikely however many levels ship).
+        var ids = new HashSet<int>();
+        for (int draw = 0; draw < 100 * last && ids.Count < last - 1; draw++)
+        {
+            ids.Add(Game.GetLevelConfig().id);
+        }
         Assert.Equal(Enumerable.Range(1, last - 1).ToHashSet(), ids);
     }
 
