@@ -3,7 +3,7 @@ using Vantok.Tools.ArtGen.Drawing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines and gears. Drawn muted, as they sit behind the play.</summary>
+/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines, gears and sun discs. Drawn muted, as they sit behind the play.</summary>
 public static class StageProps
 {
     /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
@@ -138,5 +138,21 @@ public static class StageProps
         }
         using var hub = Shapes.Circle(cx, cy, s * 0.07f);
         Toon.Fill(c, hub, brass.Darker(0.2f), new Shading(ShadowDepth: 0.3f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 2.5f));
+    }
+
+    /// <summary>A gilded sun disc of a tomb wall, ringed in turquoise, rays around it; its pivot the centre.</summary>
+    public static void SunDisc(SKCanvas c, float s, Tone gold, Tone turquoise)
+    {
+        float cx = s / 2, cy = s / 2;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12, b = a + 0.13f, r0 = s * 0.3f, r1 = s * 0.48f;
+            using var ray = Shapes.Poly(cx + MathF.Cos(a - 0.13f) * r0, cy + MathF.Sin(a - 0.13f) * r0, cx + MathF.Cos(a) * r1, cy + MathF.Sin(a) * r1, cx + MathF.Cos(b) * r0, cy + MathF.Sin(b) * r0);
+            Toon.Fill(c, ray, gold.Darker(0.15f), new Shading(ShadowDepth: 0.2f, RimDepth: 0, Ink: 2));
+        }
+        using var ring = Shapes.Circle(cx, cy, s * 0.32f);
+        Toon.Fill(c, ring, turquoise, new Shading(ShadowDepth: 0.3f, RimDepth: 0.15f, Ink: 3));
+        using var disc = Shapes.Circle(cx, cy, s * 0.24f);
+        Toon.Fill(c, disc, gold, new Shading(ShadowDepth: 0.3f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 2.5f));
     }
 }

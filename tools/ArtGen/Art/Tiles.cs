@@ -203,6 +203,49 @@ public static class Tiles
         }
     }
 
+    /// <summary>Glyphs cut into tomb bricks and picked out in turquoise paint, wrapping on both axes.</summary>
+    public static void Glyphs(SKCanvas c, float size, int seed, SKColor paint)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), u = size * 0.035f;
+            int shape = (int)(Hash.Unit(seed, k, 3) * 3);
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                float gx = x + dx, gy = y + dy;
+                switch (shape)
+                {
+                    case 0: // an eye
+                        using (var eye = Shapes.Ellipse(gx, gy, u * 1.4f, u * 0.7f)) Toon.Flat(c, eye, paint);
+                        using (var pupil = Shapes.Circle(gx, gy, u * 0.35f)) Toon.Flat(c, pupil, Colors.Ink.WithAlpha(200));
+                        break;
+                    case 1: // a looped cross
+                        Toon.Line(c, gx, gy - u * 0.2f, gx, gy + u * 1.6f, paint, u * 0.45f);
+                        Toon.Line(c, gx - u * 0.8f, gy + u * 0.3f, gx + u * 0.8f, gy + u * 0.3f, paint, u * 0.45f);
+                        using (var loop = Shapes.Ellipse(gx, gy - u * 0.7f, u * 0.45f, u * 0.6f)) Toon.Flat(c, loop, paint);
+                        break;
+                    default: // waves
+                        for (int j = 0; j < 2; j++)
+                            Toon.Line(c, gx - u, gy + j * u * 0.7f, gx + u, gy + j * u * 0.7f, paint, u * 0.35f);
+                        break;
+                }
+            });
+        }
+    }
+
+    /// <summary>Sand blown over a platform lip in low drifts, tiling horizontally.</summary>
+    public static void SandDrift(SKCanvas c, float w, float h, Tone sand)
+    {
+        using var cap = Shapes.RoundRect(-8, -2, w + 16, h * 0.22f, h * 0.1f);
+        Toon.Fill(c, cap, sand, new Shading(ShadowDepth: 0.3f, RimDepth: 0.2f, Ink: 2.5f));
+        for (int i = 0; i < 2; i++)
+        {
+            float x = w * (0.25f + 0.5f * i), half = w * 0.16f;
+            using var dune = Shapes.Smooth(x - half, h * 0.2f, x - half * 0.3f, h * 0.02f - h * 0.12f, x + half * 0.5f, h * 0.04f - h * 0.06f, x + half, h * 0.2f);
+            Toon.Fill(c, dune, sand, new Shading(ShadowDepth: 0.25f, RimDepth: 0.25f, Ink: 2.5f));
+        }
+    }
+
     public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
     {
         using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);

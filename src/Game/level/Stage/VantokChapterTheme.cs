@@ -24,6 +24,9 @@ public enum VantokStagePropKind
 
     /// <summary>A cogwheel of a clockwork, its hub <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
     Gear,
+
+    /// <summary>A gilded sun disc set in a tomb wall, its centre <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
+    SunDisc,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -98,6 +101,14 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Gear, 0.86f, 0.7f),
             new(VantokStagePropKind.Chain, 0.62f, 1.3f),
             new(VantokStagePropKind.Torch, 0.48f, 1.1f),
+        ]),
+        new("tomb", "wall_bg_8", Color.ParseHex("#E0C8A8"), "wall_8", Color.white, "floor_top_8", Color.ParseHex("#1C120A"),
+        [
+            new(VantokStagePropKind.SunDisc, 0.5f, 0.8f),
+            new(VantokStagePropKind.Banner, 0.18f, sprite: "banner_blue"),
+            new(VantokStagePropKind.Banner, 0.82f, sprite: "banner_blue"),
+            new(VantokStagePropKind.Torch, 0.32f, 1.5f),
+            new(VantokStagePropKind.Torch, 0.68f, 1.5f),
         ]),
     ];
 

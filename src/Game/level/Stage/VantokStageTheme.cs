@@ -107,6 +107,9 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.Gear:
                 Prop("Gear", "gear", new Vector3(x, ceiling - prop.drop, 0f));
                 break;
+            case VantokStagePropKind.SunDisc:
+                Prop("SunDisc", "sun_disc", new Vector3(x, ceiling - prop.drop, 0f));
+                break;
         }
     }
 
