@@ -177,7 +177,7 @@ public sealed class VantokPinLong : Component
 
     protected override void Update()
     {
-        if (VantokGameManager.instance is { isGameOver: true } || DialogManager.Instance.HasDialog())
+        if (!TakePresses)
         {
             Highlight(false);
             return;
@@ -200,42 +200,15 @@ public sealed class VantokPinLong : Component
         Decide();
     }
 
+    /// <summary>Pins ignore the pointer while a dialog is open and once the level has ended.</summary>
+    public static bool TakePresses => VantokGameManager.instance is not { isGameOver: true } && !DialogManager.Instance.HasDialog();
+
     private void OnPress()
     {
+        hit = VantokTouch.UnderPointer();
         var pointer = Input.mousePosition;
-        var world = Camera.main?.ScreenToWorldPoint(pointer) ?? pointer;
-        hit = NearestTouched(Physics2D.RaycastAll(Flat(world), Vector2.Zero, 1f, LayerMask.GetMask(VantokLayers.Drag)), Flat(world));
         float width = Screen.width;
         startPos = new Vector2(pointer.X / width, pointer.Y / width);
-    }
-
-    /// <summary>
-    /// Where touch areas of crossing pins overlap, the press belongs to the pin whose bar runs
-    /// nearest to it (a ring lying inside a neighbour's touch area is still its own pin's).
-    /// </summary>
-    private static RaycastHit2D NearestTouched(RaycastHit2D[] under, Vector2 point)
-    {
-        RaycastHit2D best = default;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var candidate in under)
-        {
-            float distance = candidate.collider is BoxCollider2D box ? DistanceFromCentreLine(box, point) : 0f;
-            if (distance < bestDistance)
-            {
-                best = candidate;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>World distance from the point to the line along the box's long side through its middle.</summary>
-    private static float DistanceFromCentreLine(BoxCollider2D box, Vector2 point)
-    {
-        var local = box.transform.InverseTransformPoint(new Vector3(point, 0f));
-        var offset = new Vector2(local.X, local.Y) - box.offset;
-        var scale = box.transform.lossyScale;
-        return box.size.X >= box.size.Y ? MathF.Abs(offset.Y * scale.Y) : MathF.Abs(offset.X * scale.X);
     }
 
     private void OnRelease()

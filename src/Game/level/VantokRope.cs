@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vantok.Platform.Input;
 using Vantok.Platform.Physics;
-using Vantok.Platform.Rendering;
 using Vantok.Platform.Scenes;
 
 namespace Vantok.Level;
@@ -18,9 +16,8 @@ public sealed class VantokRope : Component
         {
             return;
         }
-        var pointer = Input.mousePosition;
-        var world = Camera.main?.ScreenToWorldPoint(pointer) ?? pointer;
-        hit = Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero, 1f, LayerMask.GetMask(VantokLayers.Rope));
+        // A pin whose bar runs nearer the press than this piece takes the press instead.
+        hit = VantokTouch.UnderPointer();
         if (hit && hit.collider!.gameObject.name == gameObject.name && transform.parent is { } rope)
         {
             Destroy(rope.gameObject);

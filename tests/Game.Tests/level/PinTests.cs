@@ -269,4 +269,28 @@ public class PinTests
         Assert.True(pressed.isMoving);
         Assert.False(namesake.isMoving);
     }
+
+    [Theory]
+    [InlineData(0f, 0.2f, false, "rope")]      // on the rope, off the pin's bar
+    [InlineData(0.15f, 0.02f, false, "pin")]   // beside the rope, on the bar
+    [InlineData(0.15f, 0.02f, true, "rope")]   // a pin that ignores the pointer under a dialog takes nothing
+    public void A_press_on_a_rope_inside_a_pins_touch_area_acts_only_on_the_nearer_of_the_two(float dx, float y, bool dialog, string taken)
+    {
+        using var level = new LevelHost();
+        level.Play(LevelHost.EmptyLevel);
+        var pin = LevelHost.Pin("Pin A", 0f, 0f);
+        // The piece hangs from 1.5 down to -0.5, across the pin's touch area.
+        var rope = LevelStage.Part("Rope", -0.5f, 1.5f);
+        if (dialog)
+        {
+            NoticeComponent.CreateAndPopYes("wait", null);
+        }
+        level.Host.RunFrames(1);
+
+        level.Tap(new Vector2(-0.5f + dx, y));
+        level.Host.RunFrames(1);
+
+        Assert.Equal(taken == "rope", !EngineObject.IsLive(rope));
+        Assert.Equal(taken == "pin", pin.isMoving);
+    }
 }
