@@ -460,12 +460,9 @@ public sealed class VantokHero : Component
         if (hazard == Hazard.Burns)
         {
             AudioPlayer.Instance.PlayEffectByKey("meet");
-        }
-        SwitchState(PlayerState.Die);
-        if (hazard == Hazard.Burns)
-        {
             fireEffect?.GetComponent<ParticleSystem>()?.Play();
         }
+        SwitchState(PlayerState.Die);
         Hazards.LeaveBehind(hazard, by);
         VantokGameManager.instance?.GameOver(DieReason.Hero);
     }
