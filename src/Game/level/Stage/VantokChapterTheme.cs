@@ -27,6 +27,9 @@ public enum VantokStagePropKind
 
     /// <summary>A gilded sun disc set in a tomb wall, its centre <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
     SunDisc,
+
+    /// <summary>An arched window open on the sky, its centre <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
+    SkyWindow,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -109,6 +112,14 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Banner, 0.82f, sprite: "banner_blue"),
             new(VantokStagePropKind.Torch, 0.32f, 1.5f),
             new(VantokStagePropKind.Torch, 0.68f, 1.5f),
+        ]),
+        new("sky palace", "wall_bg_10", Color.ParseHex("#D4DEEE"), "wall_10", Color.white, "floor_top_10", Color.ParseHex("#16284A"),
+        [
+            new(VantokStagePropKind.SkyWindow, 0.2f, 1.1f),
+            new(VantokStagePropKind.SkyWindow, 0.5f, 0.9f),
+            new(VantokStagePropKind.SkyWindow, 0.8f, 1.1f),
+            new(VantokStagePropKind.Banner, 0.35f, sprite: "banner_blue"),
+            new(VantokStagePropKind.Banner, 0.65f, sprite: "banner_blue"),
         ]),
     ];
 

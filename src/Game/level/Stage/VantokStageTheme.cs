@@ -110,6 +110,9 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.SunDisc:
                 Prop("SunDisc", "sun_disc", new Vector3(x, ceiling - prop.drop, 0f));
                 break;
+            case VantokStagePropKind.SkyWindow:
+                Prop("SkyWindow", "sky_window", new Vector3(x, ceiling - prop.drop, 0f));
+                break;
         }
     }
 
