@@ -27,6 +27,8 @@ public class StageTests
     [InlineData(70, "clocktower")]
     [InlineData(71, "tomb")]
     [InlineData(80, "tomb")]
+    [InlineData(81, "swamp")]
+    [InlineData(90, "swamp")]
     [InlineData(91, "sky palace")]
     [InlineData(100, "sky palace")]
     [InlineData(101, "dungeon")]
