@@ -6,8 +6,9 @@ namespace Vantok.Platform.Liquid;
 
 /// <summary>
 /// Draws every blob of one surface material: the blobs that reach the view go as soft white
-/// shapes into a field texture at a quarter of the target's resolution (a soft field loses
-/// nothing to it, and its many overlapping splats cost a sixteenth); quads over the parts of
+/// shapes into a field texture at a quarter of the target's resolution (a field of soft drops
+/// loses nothing to it, and their many overlapping splats cost a quarter; a surface holding a
+/// pool keeps half, for the pool's thin rim); quads over the parts of
 /// the view the blobs reach shade the field, sampled smoothly, through the material's shader
 /// (which cuts the surface at a threshold) into a layer at half resolution, kept premultiplied;
 /// the same parts of that layer are then laid over the target. Shading at half resolution costs
@@ -17,8 +18,11 @@ namespace Vantok.Platform.Liquid;
 /// </summary>
 public sealed class LiquidSurface : Renderer
 {
-    /// <summary>Field pixels per target pixel.</summary>
+    /// <summary>Field pixels per target pixel for a surface of drops only.</summary>
     public const float FieldScale = 0.25f;
+
+    /// <summary>Field pixels per target pixel for a surface that holds a pool: a pool's thin rim would fall between coarser pixels and pull its edges in.</summary>
+    public const float PoolFieldScale = 0.5f;
 
     /// <summary>Shaded-layer pixels per target pixel.</summary>
     public const float ShadeScale = 0.5f;
@@ -79,7 +83,8 @@ public sealed class LiquidSurface : Renderer
         var list = context.List;
         int width = list.TargetWidth, height = list.TargetHeight;
         int sw = Math.Max(1, (int)(width * ShadeScale)), sh = Math.Max(1, (int)(height * ShadeScale));
-        int fw = Math.Max(1, (int)(width * FieldScale)), fh = Math.Max(1, (int)(height * FieldScale));
+        float fieldScale = HoldsPool() ? PoolFieldScale : FieldScale;
+        int fw = Math.Max(1, (int)(width * fieldScale)), fh = Math.Max(1, (int)(height * fieldScale));
         var toField = context.WorldToTarget * Matrix3x2.CreateScale(fw / (float)width, fh / (float)height);
         var field = new WorldDrawContext(list, context.Camera, toField, context.PixelsPerUnit * fh / height);
         var toShaded = context.WorldToTarget * Matrix3x2.CreateScale(sw / (float)width, sh / (float)height);
@@ -126,6 +131,18 @@ public sealed class LiquidSurface : Renderer
         CoveredRuns(list, _field!, fw / (float)sw, fh / (float)sh, 1f, 1f, columns, rows, sw, sh, surface, DrawBlend.IntoPremultiplied);
         list.EndTarget();
         CoveredRuns(list, _shaded, 1f, 1f, width / (float)sw, height / (float)sh, columns, rows, sw, sh, null, DrawBlend.Premultiplied);
+    }
+
+    private bool HoldsPool()
+    {
+        foreach (var blob in _blobs)
+        {
+            if (blob.shape == LiquidBlobShape.Box)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Starts the field pass before the first blob drawn into it.</summary>

@@ -86,18 +86,25 @@ public class LiquidSurfaceTests
         Assert.All(shaded, q => Assert.Equal(DrawBlend.IntoPremultiplied, q.Blend));
         Assert.All(laid, q => Assert.True(q.Blend == DrawBlend.Premultiplied && q.Material is null));
         Assert.Equal(covered, shaded.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y)) * 4f, 1f);
-        // The field, coarser than the layer, is read over the same places, even where the
-        // target's size does not divide evenly.
-        var fieldTexture = (RenderTexture)shaded[0].Texture!;
-        var layerTexture = (RenderTexture)laid[0].Texture!;
-        Assert.True(fieldTexture.width < layerTexture.width && world.Recorder.Width % 4 != 0);
-        Assert.All(shaded, q =>
+        // Drops alone go into a field coarser than the layer; a pool keeps its field as fine as
+        // the layer. Either is read over the same places, even where the target's size does not
+        // divide evenly.
+        Assert.True(world.Recorder.Width % 4 != 0);
+        foreach (var (material, poolHeld) in new[] { (lava, true), (water, false) })
         {
-            Assert.Equal(q.P0.X / layerTexture.width, q.Source.xMin / fieldTexture.width, 4);
-            Assert.Equal(q.P2.X / layerTexture.width, q.Source.xMax / fieldTexture.width, 4);
-            Assert.Equal(q.P0.Y / layerTexture.height, q.Source.yMin / fieldTexture.height, 4);
-            Assert.Equal(q.P2.Y / layerTexture.height, q.Source.yMax / fieldTexture.height, 4);
-        });
+            var (_, quads, over) = surfaces[material];
+            var fieldTexture = (RenderTexture)quads[0].Texture!;
+            var layerTexture = (RenderTexture)over[0].Texture!;
+            Assert.Equal(poolHeld, fieldTexture.width == layerTexture.width);
+            Assert.True(fieldTexture.width <= layerTexture.width);
+            Assert.All(quads, q =>
+            {
+                Assert.Equal(q.P0.X / layerTexture.width, q.Source.xMin / fieldTexture.width, 4);
+                Assert.Equal(q.P2.X / layerTexture.width, q.Source.xMax / fieldTexture.width, 4);
+                Assert.Equal(q.P0.Y / layerTexture.height, q.Source.yMin / fieldTexture.height, 4);
+                Assert.Equal(q.P2.Y / layerTexture.height, q.Source.yMax / fieldTexture.height, 4);
+            });
+        }
         Assert.True(lava.HasProperty("texel") && lava.HasProperty("time") && lava.HasProperty("pixelsPerUnit"));
 
         pool.SetActive(false);
