@@ -16,7 +16,8 @@ namespace Vantok.Bench.Rendering;
 /// Frame time in the real window, drawn as fast as the machine can (no vsync, no frame cap): a
 /// busy scene of many moving sprites, a particle effect, a line and text, or with
 /// <c>--scene NAME</c> one of the game's scenes with the game installed, or with <c>--level N</c> a level.
-/// Run it with bench/render-speed.sh, which also measures the launch.
+/// Run it with bench/render-speed.sh, which also measures the launch. <c>--screenshot FILE</c>
+/// writes the last timed frame, drawn once more, to a PNG file, to look at what was measured.
 /// </summary>
 public static class Program
 {
@@ -73,6 +74,7 @@ public static class Program
         var build = new double[frames];
         var draw = new double[frames];
         var clock = new Stopwatch();
+        string? screenshot = TextArg(args, "--screenshot");
         for (int i = 0; i < frames; i++)
         {
             clock.Restart();
@@ -84,6 +86,10 @@ public static class Program
             desktop.Renderer.Execute(frame, window.Area);
             window.EndFrame();
             draw[i] = clock.Elapsed.TotalMilliseconds - tick[i] - build[i];
+            if (screenshot is not null && i == frames - 1)
+            {
+                desktop.Draw(capture: true)!.Save(screenshot);
+            }
         }
         var total = tick.Zip(build, draw).Select(t => t.First + t.Second + t.Third).ToArray();
         var c = CultureInfo.InvariantCulture;

@@ -82,10 +82,8 @@ void main()
     vec2 world = uv / texel / max(pixelsPerUnit, 1.0);
 
     // The slope of the field near the edge gives the surface a rounded, lit rim; screen
-    // derivatives give it per pixel, scaled to the change over two field texels.
-    vec2 perPixel = vec2(dFdx(f), dFdy(f));
-    vec2 pixelsPerTexel = texel / max(abs(vec2(dFdx(uv.x), dFdy(uv.y))), vec2(1e-6));
-    vec2 grad = perPixel * pixelsPerTexel * 4.0;
+    // derivatives give it per shaded pixel (half the target's), scaled to the change over four.
+    vec2 grad = vec2(dFdx(f), dFdy(f)) * 4.0;
     float depth = clamp((f - threshold) / (1.0 - threshold), 0.0, 1.0);
     float rim = 1.0 - smoothstep(0.0, 0.5, depth);
     float nearEdge = 1.0 - smoothstep(0.35, 0.85, depth);

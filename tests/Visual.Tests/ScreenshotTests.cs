@@ -73,6 +73,63 @@ public class ScreenshotTests
         ScreenshotAssert.Matches(stage.Shoot(), "lines_text");
     }
 
+    private sealed class FontSamples : IScreenDrawable
+    {
+        public required IReadOnlyList<Platform.Rendering.Font> Fonts { get; init; }
+
+        public int screenOrder => 0;
+
+        public void Draw(DrawList list)
+        {
+            for (int i = 0; i < Fonts.Count; i++)
+            {
+                list.Text("Gold 1250", Fonts[i], 24, Color.white, new Rect(0, 60 * i, list.Width, 30), TextAnchor.UpperLeft);
+                list.Text("Gold 1250", Fonts[i], 60, Color.white, new Rect(0, 60 * i + 30, list.Width, 30), TextAnchor.UpperLeft);
+            }
+        }
+    }
+
+    [ScreenshotFact]
+    public void A_damaged_missing_or_empty_font_file_is_reported_once_and_its_text_drawn_in_the_built_in_font()
+    {
+        using var stage = new Stage(_window);
+        stage.Camera(Color.black);
+        var errors = new List<string>();
+        stage.Host.Engine.Logger.LineWritten += (level, message) =>
+        {
+            if (level == Platform.Core.LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        };
+        var folder = Path.Combine(Path.GetTempPath(), "vantok-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shipped = File.ReadAllBytes(Path.Combine(ContentLocator.Find(), "Fonts", "WenQuanYiMicroHei.ttf"));
+            File.WriteAllBytes(Path.Combine(folder, "cut.ttf"), shipped[..(shipped.Length / 2)]);
+            File.WriteAllBytes(Path.Combine(folder, "empty.ttf"), []);
+            var fonts = new[] { "cut", "empty", "missing" }
+                .Select(name => new Platform.Rendering.Font(name, Path.Combine(folder, name + ".ttf")))
+                .ToList();
+            FrameRenderer.Of(stage.Host.Engine).AddScreenDrawable(new FontSamples { Fonts = fonts });
+
+            var shot = stage.Shoot(frames: 3);
+
+            Assert.Equal(3, errors.Count);
+            Assert.All(new[] { "cut.ttf", "empty.ttf", "missing.ttf" }, file => Assert.Single(errors, e => e.Contains(file)));
+            for (int i = 0; i < fonts.Count; i++)
+            {
+                bool drawn = Enumerable.Range(0, 200).Any(x => Enumerable.Range(60 * i, 60).Any(y => shot[x, y].R > 128));
+                Assert.True(drawn, $"{fonts[i].name}: no text drawn");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [ScreenshotFact]
     public void A_render_texture_drawn_as_a_sprite_through_a_threshold_shader()
     {

@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 using Vantok.Platform.Core;
 using Vantok.Platform.Rendering;
@@ -18,7 +19,8 @@ internal sealed class FontCache : IDisposable
     private readonly int[] _codepoints;
     private readonly EngineFont? _defaultFont;
     private readonly Dictionary<(string File, int Size), Font> _fonts = new();
-    private readonly Dictionary<string, byte[]?> _files = new();
+    /// <summary>Font files found damaged or unreadable: reported once, then drawn with the built-in font.</summary>
+    private readonly HashSet<string> _unusable = new();
 
     public FontCache(int[] codepoints, EngineFont? defaultFont)
     {
@@ -47,20 +49,72 @@ internal sealed class FontCache : IDisposable
         {
             return baked;
         }
-        var data = Read(file);
-        baked = data is null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", data, size, _codepoints, _codepoints.Length);
-        if (!Raylib.IsFontValid(baked))
-        {
-            Log.Error($"font {file} could not be baked at {size} px; the built-in font is used");
-            baked = Raylib.GetFontDefault();
-        }
-        else if (data is not null)
-        {
-            Raylib.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
-            DropGlyphImages(baked);
-        }
+        baked = Bake(file, size) ?? Raylib.GetFontDefault();
         _fonts[(file, size)] = baked;
         return baked;
+    }
+
+    /// <summary>
+    /// Bakes from the file mapped into memory, not read into it: the rasteriser touches only the
+    /// tables and outlines of the glyphs baked, a small part of a font with every CJK character,
+    /// and nothing of the file stays resident once the bake is done.
+    /// </summary>
+    private unsafe Font? Bake(string file, int size)
+    {
+        if (_unusable.Contains(file))
+        {
+            return null;
+        }
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length == 0)
+            {
+                return Unusable(file, $"font {file} is damaged ({FontFileCheck.Problem([])}); the built-in font is used");
+            }
+            using var mapped = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+            using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            try
+            {
+                byte* data = start + view.PointerOffset;
+                int length = (int)Math.Min(stream.Length, int.MaxValue);
+                if (FontFileCheck.Problem(new ReadOnlySpan<byte>(data, length)) is { } problem)
+                {
+                    return Unusable(file, $"font {file} is damaged ({problem}); the built-in font is used");
+                }
+                Font baked;
+                fixed (byte* type = ".ttf\0"u8)
+                fixed (int* codepoints = _codepoints)
+                {
+                    baked = Raylib.LoadFontFromMemory((sbyte*)type, data, length, size, codepoints, _codepoints.Length);
+                }
+                if (!Raylib.IsFontValid(baked))
+                {
+                    Log.Error($"font {file} could not be baked at {size} px; the built-in font is used");
+                    return null;
+                }
+                Raylib.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(baked);
+                return baked;
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unusable(file, $"font {file} cannot be read: {e.Message}; the built-in font is used");
+        }
+    }
+
+    private Font? Unusable(string file, string problem)
+    {
+        Log.Error(problem);
+        _unusable.Add(file);
+        return null;
     }
 
     /// <summary>Text is drawn from the baked texture; the glyphs' own images are not needed after baking.</summary>
@@ -71,29 +125,6 @@ internal sealed class FontCache : IDisposable
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
-    }
-
-    private byte[]? Read(string file)
-    {
-        if (!_files.TryGetValue(file, out var data))
-        {
-            try
-            {
-                data = File.ReadAllBytes(file);
-                if (FontFileCheck.Problem(data) is { } problem)
-                {
-                    Log.Error($"font {file} is damaged ({problem}); the built-in font is used");
-                    data = null;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"font {file} cannot be read: {e.Message}; the built-in font is used");
-                data = null;
-            }
-            _files[file] = data;
-        }
-        return data;
     }
 
     public void Dispose()

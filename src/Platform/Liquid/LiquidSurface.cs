@@ -5,20 +5,29 @@ using Vantok.Platform.Timing;
 namespace Vantok.Platform.Liquid;
 
 /// <summary>
-/// Draws every blob of one surface material: the blobs go as soft white shapes into a field
-/// texture at half the target's resolution; quads over the parts of the field the blobs reach
-/// shade it through the material's shader (which cuts the surface at a threshold) into a layer
-/// of the same half resolution, kept premultiplied; the same parts of that layer are then laid
-/// over the target. Shading at half resolution costs a quarter of shading every pixel.
+/// Draws every blob of one surface material: the blobs that reach the view go as soft white
+/// shapes into a field texture at a quarter of the target's resolution (a field of soft drops
+/// loses nothing to it, and their many overlapping splats cost a quarter; a surface holding a
+/// pool keeps half, for the pool's thin rim); quads over the parts of
+/// the view the blobs reach shade the field, sampled smoothly, through the material's shader
+/// (which cuts the surface at a threshold) into a layer at half resolution, kept premultiplied;
+/// the same parts of that layer are then laid over the target. Shading at half resolution costs
+/// a quarter of shading every pixel. A surface with no blob in view draws no pass at all.
 /// Uniforms it sets each frame: <c>texel</c> (one field pixel in texture coordinates),
 /// <c>time</c> (seconds) and <c>pixelsPerUnit</c> (field pixels per world unit).
 /// </summary>
 public sealed class LiquidSurface : Renderer
 {
-    /// <summary>Field pixels per target pixel.</summary>
-    public const float FieldScale = 0.5f;
+    /// <summary>Field pixels per target pixel for a surface of drops only.</summary>
+    public const float FieldScale = 0.25f;
 
-    /// <summary>Side of the field tiles the shaded pass is cut into, in field pixels.</summary>
+    /// <summary>Field pixels per target pixel for a surface that holds a pool: a pool's thin rim would fall between coarser pixels and pull its edges in.</summary>
+    public const float PoolFieldScale = 0.5f;
+
+    /// <summary>Shaded-layer pixels per target pixel.</summary>
+    public const float ShadeScale = 0.5f;
+
+    /// <summary>Side of the tiles the shaded pass is cut into, in shaded-layer pixels.</summary>
     private const int Tile = 16;
 
     /// <summary>Seconds a drop that went away takes to fade out of the surface, instead of popping.</summary>
@@ -73,44 +82,90 @@ public sealed class LiquidSurface : Renderer
         }
         var list = context.List;
         int width = list.TargetWidth, height = list.TargetHeight;
-        int fw = Math.Max(1, (int)(width * FieldScale)), fh = Math.Max(1, (int)(height * FieldScale));
-        if (_field is null || _field.width != fw || _field.height != fh)
-        {
-            _field = new RenderTexture(fw, fh, "liquid field " + surface.name);
-            _shaded = new RenderTexture(fw, fh, "liquid surface " + surface.name);
-        }
+        int sw = Math.Max(1, (int)(width * ShadeScale)), sh = Math.Max(1, (int)(height * ShadeScale));
+        float fieldScale = HoldsPool() ? PoolFieldScale : FieldScale;
+        int fw = Math.Max(1, (int)(width * fieldScale)), fh = Math.Max(1, (int)(height * fieldScale));
         var toField = context.WorldToTarget * Matrix3x2.CreateScale(fw / (float)width, fh / (float)height);
         var field = new WorldDrawContext(list, context.Camera, toField, context.PixelsPerUnit * fh / height);
-
-        list.BeginTarget(_field);
-        list.Clear(new Color(0f, 0f, 0f, 0f));
-        int columns = (fw + Tile - 1) / Tile, rows = (fh + Tile - 1) / Tile;
+        var toShaded = context.WorldToTarget * Matrix3x2.CreateScale(sw / (float)width, sh / (float)height);
+        var shaded = new WorldDrawContext(list, context.Camera, toShaded, context.PixelsPerUnit * sh / height);
+        int columns = (sw + Tile - 1) / Tile, rows = (sh + Tile - 1) / Tile;
         if (_covered.Length < columns * rows)
         {
             _covered = new bool[columns * rows];
         }
         Array.Clear(_covered, 0, columns * rows);
+
+        // Only blobs that reach the view are drawn, and the passes are made only when one does.
+        bool begun = false;
         foreach (var blob in _blobs)
         {
-            float stretch = DrawBlob(field, blob);
-            Cover(field, blob.transform.position, blob.size * stretch, blob.transform.lossyScale, columns, rows);
+            var (localToWorld, stretch) = Placement(blob);
+            // A disc reaches as far as its longest half-axis; a box's corners reach further.
+            var scale = blob.transform.lossyScale;
+            float reach = (blob.shape == LiquidBlobShape.Circle ? MathF.Max(blob.size.X, blob.size.Y) * stretch : blob.size.Length()) / 2f
+                * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            if (Cover(shaded, blob.transform.position, reach, columns, rows))
+            {
+                BeginField(list, fw, fh, ref begun);
+                DrawBlob(field, blob, localToWorld);
+            }
         }
-        DrawFading(field, columns, rows);
+        DrawFading(list, field, shaded, fw, fh, columns, rows, ref begun);
+        if (!begun)
+        {
+            return;
+        }
         list.EndTarget();
 
+        if (_shaded is null || _shaded.width != sw || _shaded.height != sh)
+        {
+            _shaded = new RenderTexture(sw, sh, "liquid surface " + surface.name);
+        }
         surface.SetVector("texel", new Vector2(1f / fw, 1f / fh));
         surface.SetFloat("time", Time.time);
         surface.SetFloat("pixelsPerUnit", field.PixelsPerUnit);
         // The shaded pass is the costly one: it covers only the tiles blobs reach, a run of tiles per quad.
-        list.BeginTarget(_shaded!);
+        list.BeginTarget(_shaded);
         list.Clear(new Color(0f, 0f, 0f, 0f));
-        CoveredRuns(list, _field, 1f, 1f, columns, rows, fw, fh, surface, DrawBlend.IntoPremultiplied);
+        CoveredRuns(list, _field!, fw / (float)sw, fh / (float)sh, 1f, 1f, columns, rows, sw, sh, surface, DrawBlend.IntoPremultiplied);
         list.EndTarget();
-        CoveredRuns(list, _shaded!, width / (float)fw, height / (float)fh, columns, rows, fw, fh, null, DrawBlend.Premultiplied);
+        CoveredRuns(list, _shaded, 1f, 1f, width / (float)sw, height / (float)sh, columns, rows, sw, sh, null, DrawBlend.Premultiplied);
     }
 
-    /// <summary>Quads of the source over the covered tiles, a run of tiles per quad, scaled from field pixels to the current target's.</summary>
-    private void CoveredRuns(DrawList list, RenderTexture source, float sx, float sy, int columns, int rows, int fw, int fh, Material? material, DrawBlend blend)
+    private bool HoldsPool()
+    {
+        foreach (var blob in _blobs)
+        {
+            if (blob.shape == LiquidBlobShape.Box)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Starts the field pass before the first blob drawn into it.</summary>
+    private void BeginField(DrawList list, int fw, int fh, ref bool begun)
+    {
+        if (begun)
+        {
+            return;
+        }
+        begun = true;
+        if (_field is null || _field.width != fw || _field.height != fh)
+        {
+            _field = new RenderTexture(fw, fh, "liquid field " + surface!.name);
+        }
+        list.BeginTarget(_field);
+        list.Clear(new Color(0f, 0f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// Quads of the source over the covered tiles, a run of tiles per quad; tiles are in shaded-layer
+    /// pixels, scaled by <paramref name="source"/>'s and the current target's pixels per layer pixel.
+    /// </summary>
+    private void CoveredRuns(DrawList list, RenderTexture source, float ux, float uy, float sx, float sy, int columns, int rows, int sw, int sh, Material? material, DrawBlend blend)
     {
         for (int row = 0; row < rows; row++)
         {
@@ -125,25 +180,29 @@ public sealed class LiquidSurface : Renderer
                 {
                     column++;
                 }
-                float x0 = first * Tile, x1 = Math.Min(fw, (column + 1) * Tile);
-                float y0 = row * Tile, y1 = Math.Min(fh, (row + 1) * Tile);
-                list.Quad(source, Rect.MinMaxRect(x0, y0, x1, y1), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy),
+                float x0 = first * Tile, x1 = Math.Min(sw, (column + 1) * Tile);
+                float y0 = row * Tile, y1 = Math.Min(sh, (row + 1) * Tile);
+                list.Quad(source, Rect.MinMaxRect(x0 * ux, y0 * uy, x1 * ux, y1 * uy), new Vector2(x0 * sx, y0 * sy), new Vector2(x1 * sx, y0 * sy),
                     new Vector2(x1 * sx, y1 * sy), new Vector2(x0 * sx, y1 * sy), Color.white, material, blend);
             }
         }
     }
 
-    private void DrawFading(WorldDrawContext field, int columns, int rows)
+    private void DrawFading(DrawList list, WorldDrawContext field, WorldDrawContext shaded, int fw, int fh, int columns, int rows, ref bool begun)
     {
         float now = Time.time;
         foreach (var f in _fading)
         {
+            var m = f.LocalToWorld;
+            float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            if (!Cover(shaded, new Vector3(m.M31, m.M32, 0f), MathF.Max(f.Local.width, f.Local.height) / 2f * scale, columns, rows))
+            {
+                continue;
+            }
+            BeginField(list, fw, fh, ref begun);
             float left = Math.Clamp(1f - (now - f.Since) / FadeSeconds, 0f, 1f);
             // A weaker blob falls below the surface's threshold from its rim inwards: the drop drains away.
             field.LocalQuad(f.Sprite.texture, f.Sprite.rect, f.Local, f.LocalToWorld, new Color(1f, 1f, 1f, left), false, false, null);
-            var m = f.LocalToWorld;
-            float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-            Cover(field, new Vector3(m.M31, m.M32, 0f), new Vector2(f.Local.width, f.Local.height), new Vector3(scale, scale, 1f), columns, rows);
         }
     }
 
@@ -153,13 +212,17 @@ public sealed class LiquidSurface : Renderer
         return Rect.MinMaxRect(-half.X, -half.Y, half.X, half.Y);
     }
 
-    /// <summary>Marks the tiles of the field a shape of this size at this place can reach.</summary>
-    private void Cover(WorldDrawContext field, Vector3 position, Vector2 size, Vector3 scale, int columns, int rows)
+    /// <summary>Marks the tiles of the shaded layer within <paramref name="reach"/> world units of this place; false when that is off the view.</summary>
+    private bool Cover(WorldDrawContext shaded, Vector3 position, float reach, int columns, int rows)
     {
-        var centre = field.ToTarget(new Vector2(position.X, position.Y));
-        float reach = size.Length() / 2f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * field.PixelsPerUnit + 1f;
+        var centre = shaded.ToTarget(new Vector2(position.X, position.Y));
+        reach = reach * shaded.PixelsPerUnit + 1f;
         int c0 = Math.Max(0, (int)MathF.Floor((centre.X - reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((centre.X + reach) / Tile));
         int r0 = Math.Max(0, (int)MathF.Floor((centre.Y - reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((centre.Y + reach) / Tile));
+        if (c0 > c1 || r0 > r1)
+        {
+            return false;
+        }
         for (int r = r0; r <= r1; r++)
         {
             for (int c = c0; c <= c1; c++)
@@ -167,26 +230,32 @@ public sealed class LiquidSurface : Renderer
                 _covered[r * columns + c] = true;
             }
         }
+        return true;
     }
 
-    /// <summary>Draws the blob into the field; returns how much it was stretched along its motion (1: not at all).</summary>
-    private static float DrawBlob(WorldDrawContext field, LiquidBlob blob)
+    /// <summary>Where the blob's shape lies, and how much it is stretched along its motion (1: not at all).</summary>
+    private static (Matrix3x2 LocalToWorld, float Stretch) Placement(LiquidBlob blob)
+    {
+        var localToWorld = blob.transform.localToWorldMatrix;
+        if (blob.shape == LiquidBlobShape.Circle && blob.Drop is { } drop && drop.velocity is var v && v.LengthSquared() > StreamSpeed * StreamSpeed)
+        {
+            // Long along its way and thinner across, as much liquid: falling drops join into a stream.
+            float stretch = MathF.Min(1f + (v.Length() - StreamSpeed) * 0.12f, 2f);
+            return (Matrix3x2.CreateScale(stretch, 1f / MathF.Sqrt(stretch)) * Matrix3x2.CreateRotation(MathF.Atan2(v.Y, v.X)) * localToWorld, stretch);
+        }
+        return (localToWorld, 1f);
+    }
+
+    /// <summary>Draws the blob into the field, placed as <see cref="Placement"/> found.</summary>
+    private static void DrawBlob(WorldDrawContext field, LiquidBlob blob, Matrix3x2 localToWorld)
     {
         var sprite = blob.blob ?? ParticleSystem.SoftDot;
-        var localToWorld = blob.transform.localToWorldMatrix;
         var half = blob.size / 2f;
         var local = Rect.MinMaxRect(-half.X, -half.Y, half.X, half.Y);
         if (blob.shape == LiquidBlobShape.Circle)
         {
-            float stretch = 1f;
-            if (blob.Drop is { } drop && drop.velocity is var v && v.LengthSquared() > StreamSpeed * StreamSpeed)
-            {
-                // Long along its way and thinner across, as much liquid: falling drops join into a stream.
-                stretch = MathF.Min(1f + (v.Length() - StreamSpeed) * 0.12f, 2f);
-                localToWorld = Matrix3x2.CreateScale(stretch, 1f / MathF.Sqrt(stretch)) * Matrix3x2.CreateRotation(MathF.Atan2(v.Y, v.X)) * localToWorld;
-            }
             field.LocalQuad(sprite.texture, sprite.rect, local, localToWorld, Color.white, false, false, null);
-            return stretch;
+            return;
         }
         // A box: the soft disc cut in four corners around a solid middle, so its rim stays as soft as a drop's.
         float corner = MathF.Min(MathF.Min(half.X, half.Y), 0.15f);
@@ -200,6 +269,5 @@ public sealed class LiquidSurface : Renderer
             var up = Rect.MinMaxRect(piece.xMin, -piece.yMax, piece.xMax, -piece.yMin);
             field.LocalQuad(sprite.texture, source, up, localToWorld, Color.white, false, false, null);
         }
-        return 1f;
     }
 }

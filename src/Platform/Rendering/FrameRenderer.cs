@@ -43,14 +43,29 @@ public sealed class FrameRenderer
     internal void Add(Renderer renderer)
     {
         renderer.Serial = ++_serial;
-        _renderers.Add(renderer);
+        AddLive(_renderers, renderer);
     }
 
     internal void Add(Camera camera)
     {
         camera.Serial = ++_serial;
-        _cameras.Add(camera);
+        AddLive(_cameras, camera);
     }
+
+    /// <summary>
+    /// Drops the destroyed ones before the list would grow: a frame does that too, but an engine
+    /// that never draws (headless play, the level prover) would otherwise keep every scene alive.
+    /// </summary>
+    private static void AddLive<T>(List<T> list, T component) where T : Component
+    {
+        if (list.Count == list.Capacity)
+        {
+            DropDestroyed(list);
+        }
+        list.Add(component);
+    }
+
+    private static void DropDestroyed<T>(List<T> list) where T : Component => list.RemoveAll(static c => !c.IsAlive);
 
     public void AddScreenDrawable(IScreenDrawable drawable)
     {
@@ -77,8 +92,8 @@ public sealed class FrameRenderer
     /// <summary>Builds the frame for the engine's current screen size into <see cref="Frame"/>.</summary>
     public DrawList BuildFrame()
     {
-        _renderers.RemoveAll(static r => !r.IsAlive);
-        _cameras.RemoveAll(static c => !c.IsAlive);
+        DropDestroyed(_renderers);
+        DropDestroyed(_cameras);
         var list = Frame;
         list.Reset(_engine.ScreenWidth, _engine.ScreenHeight);
 

@@ -92,7 +92,7 @@ public class LevelStateTests
     }
 
     [Theory]
-    [InlineData(99, null, "not found")]
+    [InlineData(500, null, "not found")]
     [InlineData(12, "Vantok/Prefabs/Levels/Level 12", "not found")]
     [InlineData(3, "Vantok/Prefabs/Levels/Level 3", "NoSuchPart")]
     public void A_level_that_cannot_be_loaded_leaves_an_empty_stage_that_says_why(int playerLevel, string? path, string cause)

@@ -86,11 +86,57 @@ public class LiquidSurfaceTests
         Assert.All(shaded, q => Assert.Equal(DrawBlend.IntoPremultiplied, q.Blend));
         Assert.All(laid, q => Assert.True(q.Blend == DrawBlend.Premultiplied && q.Material is null));
         Assert.Equal(covered, shaded.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y)) * 4f, 1f);
+        // Drops alone go into a field coarser than the layer; a pool keeps its field as fine as
+        // the layer. Either is read over the same places, even where the target's size does not
+        // divide evenly.
+        Assert.True(world.Recorder.Width % 4 != 0);
+        foreach (var (material, poolHeld) in new[] { (lava, true), (water, false) })
+        {
+            var (_, quads, over) = surfaces[material];
+            var fieldTexture = (RenderTexture)quads[0].Texture!;
+            var layerTexture = (RenderTexture)over[0].Texture!;
+            Assert.Equal(poolHeld, fieldTexture.width == layerTexture.width);
+            Assert.True(fieldTexture.width <= layerTexture.width);
+            Assert.All(quads, q =>
+            {
+                Assert.Equal(q.P0.X / layerTexture.width, q.Source.xMin / fieldTexture.width, 4);
+                Assert.Equal(q.P2.X / layerTexture.width, q.Source.xMax / fieldTexture.width, 4);
+                Assert.Equal(q.P0.Y / layerTexture.height, q.Source.yMin / fieldTexture.height, 4);
+                Assert.Equal(q.P2.Y / layerTexture.height, q.Source.yMax / fieldTexture.height, 4);
+            });
+        }
         Assert.True(lava.HasProperty("texel") && lava.HasProperty("time") && lava.HasProperty("pixelsPerUnit"));
 
         pool.SetActive(false);
         world.Host.RunFrames(1);
         Assert.Equal(2, Surfaces(world.Recorder.Capture())[lava].Blobs);
+    }
+
+    [Fact]
+    public void Blobs_out_of_view_are_left_out_and_a_surface_with_none_in_view_draws_no_pass()
+    {
+        using var world = new RenderWorld();
+        var camera = world.AddCamera();
+        var lava = new Material(new Shader("Lava", null, null));
+        var water = new Material(new Shader("Water", null, null));
+        float top = camera.orthographicSize;
+        // Default blobs are 0.3 across: the first reaches into the view from above it, the second does not.
+        Blob(lava, 0f, top + 0.1f);
+        Blob(lava, 0f, top + 0.3f);
+        Blob(lava, 0f, -40f);
+        Blob(water, 40f, 0f);
+        var gone = Blob(water, -40f, 0f);
+        world.Host.RunFrames(1);
+        EngineObject.Destroy(gone);
+        world.Host.RunFrames(1);
+
+        var surfaces = Surfaces(world.Recorder.Capture());
+
+        var (blobs, shaded, laid) = Assert.Single(surfaces).Value;
+        Assert.Equal(1, blobs);
+        Assert.NotEmpty(shaded);
+        Assert.Equal(shaded.Count, laid.Count);
+        Assert.Equal(2, world.Recorder.Capture().Count(c => c.Kind == DrawCommandKind.BeginTarget));
     }
 
     [Fact]

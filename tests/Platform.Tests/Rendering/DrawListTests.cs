@@ -174,4 +174,35 @@ public class DrawListTests
 
         Assert.Equal(new[] { "b" }, Order(world, b));
     }
+
+    [Fact]
+    public void An_engine_that_never_draws_still_lets_destroyed_renderers_and_cameras_go()
+    {
+        using var world = new RenderWorld();
+        var gone = DestroyedOnes(world);
+        for (int i = 0; i < 200; i++)
+        {
+            // As scenes come and go: each brings its camera and renderers.
+            EngineObject.DestroyImmediate(world.AddCamera().gameObject);
+            EngineObject.DestroyImmediate(Sprite("later").gameObject);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, w => Assert.False(w.IsAlive));
+        var kept = Sprite("kept");
+        world.AddCamera();
+        Assert.Equal(new[] { "kept" }, Order(world, kept));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> DestroyedOnes(RenderWorld world)
+    {
+        var camera = world.AddCamera();
+        var sprite = Sprite("gone");
+        EngineObject.DestroyImmediate(camera.gameObject);
+        EngineObject.DestroyImmediate(sprite.gameObject);
+        return [new WeakReference(camera), new WeakReference(sprite)];
+    }
 }

@@ -23,11 +23,14 @@ public static class Colors
     public static SKColor Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
     public static SKColor Rgba(uint rgb, byte alpha) => Rgb(rgb).WithAlpha(alpha);
 
+    /// <summary>Between a and b; a t beyond 0 to 1 pushes past them, each channel held to 0 to 255.</summary>
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(
-        (byte)MathF.Round(a.Red + (b.Red - a.Red) * t),
-        (byte)MathF.Round(a.Green + (b.Green - a.Green) * t),
-        (byte)MathF.Round(a.Blue + (b.Blue - a.Blue) * t),
-        (byte)MathF.Round(a.Alpha + (b.Alpha - a.Alpha) * t));
+        Channel(a.Red + (b.Red - a.Red) * t),
+        Channel(a.Green + (b.Green - a.Green) * t),
+        Channel(a.Blue + (b.Blue - a.Blue) * t),
+        Channel(a.Alpha + (b.Alpha - a.Alpha) * t));
+
+    private static byte Channel(float value) => (byte)Math.Clamp(MathF.Round(value), 0f, 255f);
 }
 
 /// <summary>The game's palette: warm dungeon stone, lava, water, gold and the UI's wood, gold and teal.</summary>
