@@ -23,6 +23,7 @@ public class ChapterThemeScreenshotTests
     [InlineData(56, "chapter_temple")]
     [InlineData(61, "chapter_clocktower")]
     [InlineData(71, "chapter_tomb")]
+    [InlineData(81, "chapter_swamp")]
     public void The_first_level_of_a_chapter_opens_in_its_theme(int level, string reference)
     {
         using var stage = Stage.Game(_window);

@@ -53,6 +53,9 @@ internal sealed class BodyLink
     public float AngularVelocityBeforeMove;
     public bool Moving;
 
+    /// <summary>Code moved the body during the current step (its velocity is restored afterwards, so it does not show there).</summary>
+    public bool MovedByCode;
+
     /// <summary>Seconds the body has been slower than the sleep tolerances.</summary>
     public float QuietTime;
 

@@ -27,7 +27,7 @@ internal sealed class ParticleColliders
         public Collider2D Collider;
         public Body Body;
         public bool Sensor;
-        /// <summary>The piece's body moves: awake and faster than the sleep tolerances after the rigid step.</summary>
+        /// <summary>The piece's body moves: moved by code in this step, or awake and faster than the sleep tolerances after the rigid step.</summary>
         public bool Moving;
         public uint Categories;
         public uint CollidesWith;
@@ -339,6 +339,11 @@ internal sealed class ParticleColliders
         if (body.BodyType == BodyType.Static || !body.Awake)
         {
             return false;
+        }
+        // A kinematic move has its velocity restored after the step: liquid resting on a sliding pad must still wake.
+        if (body.Tag is BodyLink { MovedByCode: true })
+        {
+            return true;
         }
         float linear = _settings.LinearSleepTolerance, angular = _settings.AngularSleepTolerance * AetherMath.DegToRad;
         return body.LinearVelocity.LengthSquared() > linear * linear || MathF.Abs(body.AngularVelocity) > angular;

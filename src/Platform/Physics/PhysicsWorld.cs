@@ -505,6 +505,7 @@ internal sealed class PhysicsWorld
             return;
         }
         TakeTransform(link);
+        link.MovedByCode = false;
         if (link.Rigidbody is not { } rb || body.BodyType == BodyType.Static)
         {
             return;
@@ -516,6 +517,7 @@ internal sealed class PhysicsWorld
         if (rb.MoveTarget is not null || rb.RotateTarget is not null)
         {
             link.Moving = true;
+            link.MovedByCode = true;
             link.VelocityBeforeMove = body.LinearVelocity;
             link.AngularVelocityBeforeMove = body.AngularVelocity;
             if (rb.MoveTarget is { } target)

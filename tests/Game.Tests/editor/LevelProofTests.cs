@@ -44,11 +44,33 @@ public sealed class LevelProofTests : IDisposable
     }
 
     [Fact]
+    public void A_new_level_the_tables_do_not_list_yet_is_proved_as_it_stands()
+    {
+        var shipped = new LevelFiles(_folder).Open(4);
+        int next = ConfigFile.LevelIds().Max() + 1;
+        var session = new EditSession(next, shipped.Level, shipped.Runs);
+
+        var verdict = Prove(session);
+
+        // Played as its own number (its key and theme follow the number), not refused as unlisted.
+        Assert.Contains(verdict.Lines, l => l.StartsWith("2 actions, every order: 4 orders", StringComparison.Ordinal));
+        Assert.DoesNotContain(ConfigFile.LevelIds(), id => id == next);
+    }
+
+    [Fact]
     public void A_level_without_a_valid_solution_is_not_sent_to_the_prover()
     {
         var session = new EditSession(4, LevelDocument.New(4), Array.Empty<Run>());
         Assert.Null(LevelProof.Start(session, ContentLocator.Find(), 1, out string? problem));
         Assert.Equal("cannot prove before the runs make a solution: the recorded runs: records no winning run", problem);
+    }
+
+    /// <summary>The shipped level table, read as the prover reads it.</summary>
+    private static class ConfigFile
+    {
+        public static IEnumerable<int> LevelIds() =>
+            System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentLocator.Find(), "Vantok/Config/LevelConfigs.json")))!
+                .AsArray().Select(entry => entry!["id"]!.GetValue<int>()).ToList();
     }
 
     private static ProofVerdict Prove(EditSession session)

@@ -223,4 +223,27 @@ public class ParticleFluidTests
         float packed = 600 / 5 * 0.174f / 2f, mean = drops.Average(d => At(d).Y + 4f);
         Assert.True(mean > 0.75f * packed, $"the column sank to {mean / packed:P0} of its packed height");
     }
+
+    [Fact]
+    public void Resting_water_falls_when_the_kinematic_floor_under_it_slides_away()
+    {
+        using var scene = new PhysicsScene();
+        Bodies.Floor(-4f, 8f);
+        Bodies.Box("Left", new Vector2(-1.3f, 1f), new Vector2(0.6f, 2f));
+        Bodies.Box("Right", new Vector2(1.3f, 1f), new Vector2(0.6f, 2f));
+        var pad = Bodies.Box("Pad", new Vector2(0f, -0.15f), new Vector2(2f, 0.3f), RigidbodyType2D.Kinematic).GetComponent<Rigidbody2D>()!;
+        var drops = Heap(30, 9, 0f, 0.1f);
+        scene.Steps(400);
+        Assert.All(drops, d => Assert.False(d.isAwake));
+
+        // Slid out sideways by code, as a pad is moved, never faster than the sleep tolerances would see after the step.
+        for (int k = 1; k <= 25; k++)
+        {
+            pad.MovePosition(new Vector2(k * 0.12f, -0.15f));
+            scene.Steps(1);
+        }
+        scene.Steps(100);
+
+        Assert.All(drops, d => Assert.True(At(d).Y < -3f, $"a drop stayed up at {At(d)}"));
+    }
 }

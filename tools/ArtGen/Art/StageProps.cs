@@ -3,7 +3,7 @@ using Vantok.Tools.ArtGen.Drawing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines, gears and sun discs. Drawn muted, as they sit behind the play.</summary>
+/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines, gears, sun discs, roots, fireflies and reeds. Drawn muted, as they sit behind the play.</summary>
 public static class StageProps
 {
     /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
@@ -154,5 +154,55 @@ public static class StageProps
         Toon.Fill(c, ring, turquoise, new Shading(ShadowDepth: 0.3f, RimDepth: 0.15f, Ink: 3));
         using var disc = Shapes.Circle(cx, cy, s * 0.24f);
         Toon.Fill(c, disc, gold, new Shading(ShadowDepth: 0.3f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 2.5f));
+    }
+
+    /// <summary>A tangle of roots hanging through a ceiling, thinning towards their tips: its anchor is the middle of its top edge.</summary>
+    public static void Roots(SKCanvas c, float w, float h, Tone bark)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float x = w * (0.2f + 0.15f * i), len = h * (0.45f + 0.5f * Hash.Unit(101, i)), sway = w * 0.12f * (Hash.Unit(103, i) - 0.5f);
+            using var root = Shapes.SmoothOpen(x, 0, x + sway, len * 0.4f, x - sway, len * 0.75f, x + sway * 0.5f, len);
+            float thick = 9f - i % 3 * 2f;
+            Toon.Line(c, root, Colors.Ink, thick + 4f);
+            Toon.Line(c, root, bark.Base, thick);
+            Toon.Line(c, root, bark.Light.WithAlpha(120), thick * 0.35f);
+            using var hair = Shapes.SmoothOpen(x + sway, len * 0.4f, x + sway + w * 0.07f, len * 0.5f, x + sway + w * 0.09f, len * 0.62f);
+            Toon.Line(c, hair, bark.Dark, 2.5f);
+        }
+        using var clod = Shapes.Smooth(w * 0.08f, 0, w * 0.92f, 0, w * 0.8f, h * 0.06f, w * 0.5f, h * 0.09f, w * 0.2f, h * 0.06f);
+        Toon.Fill(c, clod, Tone.Of(0x3A4A2C), new Shading(ShadowDepth: 0.3f, RimDepth: 0, Ink: 2.5f));
+    }
+
+    /// <summary>A loose swarm of fireflies: glowing dots of several sizes round its centre, its pivot.</summary>
+    public static void Fireflies(SKCanvas c, float s, SKColor glow)
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i * 2.4f, d = s * (0.08f + 0.32f * Hash.Unit(107, i)), r = s * (0.025f + 0.025f * Hash.Unit(109, i));
+            float x = s / 2 + MathF.Cos(a) * d, y = s / 2 + MathF.Sin(a) * d * 0.8f;
+            using var halo = Shapes.Circle(x, y, r * 3.2f);
+            Toon.Radial(c, halo, new SKPoint(x, y), r * 3.2f, [glow.WithAlpha(170), glow.WithAlpha(0)]);
+            using var core = Shapes.Circle(x, y, r * 0.7f);
+            Toon.Flat(c, core, Colors.Mix(glow, SKColors.White, 0.65f));
+        }
+    }
+
+    /// <summary>A clump of reeds with two cattails, standing in the murk: its anchor is the middle of its bottom edge.</summary>
+    public static void Reeds(SKCanvas c, float w, float h, Tone reed, Tone cattail)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            float x = w * (0.2f + 0.12f * i), tall = h * (0.55f + 0.4f * Hash.Unit(113, i)), lean = w * 0.2f * (Hash.Unit(127, i) - 0.5f);
+            using var blade = Shapes.Smooth(x - 5, h, x + 5, h, x + lean + 1.5f, h - tall, x + lean - 1.5f, h - tall);
+            Toon.Fill(c, blade, reed, new Shading(ShadowDepth: 0.2f, RimDepth: 0.1f, Ink: 2.5f));
+            if (i is 1 or 4)
+            {
+                using var head = Shapes.RoundRect(x + lean * 0.85f - 7, h - tall * 0.92f, 14, tall * 0.2f, 7);
+                Toon.Fill(c, head, cattail, new Shading(ShadowDepth: 0.3f, RimDepth: 0.2f, Ink: 2.5f));
+            }
+        }
+        using var murk = Shapes.Ellipse(w / 2, h - 4, w * 0.45f, 8);
+        Toon.Flat(c, murk, Colors.Rgba(0x1E2A1A, 200));
     }
 }

@@ -246,6 +246,77 @@ public static class Tiles
         }
     }
 
+    /// <summary>Roots creeping down through the seams of swamp bricks, with side shoots, wrapping on both axes.</summary>
+    public static void Roots(SKCanvas c, float size, int seed, SKColor bark)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), len = size * (0.22f + 0.18f * Hash.Unit(seed, k, 3));
+            float bend = size * 0.06f * (Hash.Unit(seed, k, 4) - 0.5f);
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                float rx = x + dx, ry = y + dy;
+                using var root = Shapes.SmoothOpen(rx, ry, rx + bend, ry + len * 0.45f, rx - bend * 0.5f, ry + len);
+                Toon.Line(c, root, Colors.Ink.WithAlpha(170), 7f);
+                Toon.Line(c, root, bark, 3.5f);
+                using var shoot = Shapes.SmoothOpen(rx + bend * 0.6f, ry + len * 0.4f, rx + bend + len * 0.18f, ry + len * 0.55f, rx + bend + len * 0.22f, ry + len * 0.75f);
+                Toon.Line(c, shoot, bark, 2f);
+            });
+        }
+    }
+
+    /// <summary>Cushions of wet moss over swamp bricks, a darker heart under a lit crown, wrapping on both axes.</summary>
+    public static void MossPads(SKCanvas c, float size, int seed, Tone moss)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), r = size * (0.04f + 0.04f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var pad = Shapes.Smooth(x + dx - r * 1.8f, y + dy + r * 0.4f, x + dx - r, y + dy - r * 0.6f, x + dx + r * 0.2f, y + dy - r * 0.8f, x + dx + r * 1.6f, y + dy - r * 0.2f, x + dx + r * 1.2f, y + dy + r * 0.6f);
+                Toon.Flat(c, pad, moss.Dark.WithAlpha(220));
+                using var crown = Shapes.Ellipse(x + dx - r * 0.2f, y + dy - r * 0.35f, r * 1.1f, r * 0.35f);
+                Toon.Flat(c, crown, moss.Light.WithAlpha(150), 1.5f);
+            });
+        }
+    }
+
+    /// <summary>Fireflies glowing over dark stone: a soft halo round a bright core, wrapping on both axes.</summary>
+    public static void Fireflies(SKCanvas c, float size, int seed, SKColor glow)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), r = size * (0.018f + 0.014f * Hash.Unit(seed, k, 3));
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var halo = Shapes.Circle(x + dx, y + dy, r * 3f);
+                Toon.Radial(c, halo, new SKPoint(x + dx, y + dy), r * 3f, [glow.WithAlpha(150), glow.WithAlpha(0)]);
+                using var core = Shapes.Circle(x + dx, y + dy, r * 0.6f);
+                Toon.Flat(c, core, Colors.Mix(glow, SKColors.White, 0.6f));
+            });
+        }
+    }
+
+    /// <summary>Murky pools and slime on a swamp platform lip: a green-brown film on the top and drips over the edge, tiling horizontally.</summary>
+    public static void SlimeCap(SKCanvas c, float w, float h, Tone slime, SKColor murk)
+    {
+        using var cap = Shapes.RoundRect(-8, -2, w + 16, h * 0.2f, h * 0.08f);
+        Toon.Fill(c, cap, slime, new Shading(ShadowDepth: 0.3f, RimDepth: 0.15f, Ink: 2.5f));
+        for (int i = 0; i < 2; i++)
+        {
+            float x = w * (0.22f + 0.5f * i), half = w * (0.1f + 0.04f * Hash.Unit(83, i));
+            using var pool = Shapes.Ellipse(x, h * 0.08f, half, h * 0.05f);
+            Toon.Flat(c, pool, murk);
+            Toon.Line(c, x - half * 0.5f, h * 0.065f, x + half * 0.1f, h * 0.065f, SKColors.White.WithAlpha(90), 2f);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float x = w * (i + 0.3f) / 5f, len = h * (0.22f + 0.3f * Hash.Unit(89, i)), r = 4f + 2f * Hash.Unit(97, i);
+            using var drip = Shapes.Smooth(x - r, h * 0.16f, x + r, h * 0.16f, x + r * 0.6f, h * 0.16f + len, x, h * 0.16f + len + r, x - r * 0.6f, h * 0.16f + len);
+            Toon.Fill(c, drip, slime, new Shading(ShadowDepth: 0.2f, RimDepth: 0, Ink: 2f));
+        }
+    }
+
     public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
     {
         using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Vantok.Platform.Testing;
 using Vantok.Tools.LevelCheck;
@@ -12,12 +14,14 @@ public sealed record ProofVerdict(bool Passed, IReadOnlyList<string> Lines);
 
 /// <summary>
 /// Proves the level as it stands in the editor, saved or not: its level and solution texts go
-/// into a levels folder of their own over the content, and LevelCheck --prove runs on it in a
+/// into a levels folder of their own over the content (a new level is listed in a copy of the level
+/// table), and LevelCheck --prove runs on it in a
 /// process of its own (the prover makes engines and sets process-wide tables, which the
 /// editor's own engine must keep). The verdict is read from its output.
 /// </summary>
 public sealed class LevelProof : IDisposable
 {
+    private readonly string _scratch;
     private readonly string _levels;
     private readonly ContentOverlay _content;
     private readonly Process _process;
@@ -34,12 +38,18 @@ public sealed class LevelProof : IDisposable
         _number = session.Number;
         _winningOrders = session.Runs.Where(r => r.Expect == Expectation.Win)
             .SelectMany(r => r.AcceptedOrders()).Select(o => string.Join(" → ", o)).Distinct().ToList();
-        _levels = Path.Combine(Path.GetTempPath(), "vantok-proof-" + Guid.NewGuid().ToString("N"));
+        _scratch = Path.Combine(Path.GetTempPath(), "vantok-proof-" + Guid.NewGuid().ToString("N"));
+        _levels = Path.Combine(_scratch, "Levels");
         Directory.CreateDirectory(_levels);
         var files = new LevelFiles(_levels);
         File.WriteAllText(files.LevelFile(_number), levelText);
         File.WriteAllText(files.SolutionPath(_number), solutionText);
-        _content = new ContentOverlay(contentFolder, new Dictionary<string, string> { [LevelChecker.LevelsFolder] = _levels });
+        var replaced = new Dictionary<string, string> { [LevelChecker.LevelsFolder] = _levels };
+        if (ListedWith(contentFolder, _number, _scratch) is { } configFolder)
+        {
+            replaced[ConfigFolder] = configFolder;
+        }
+        _content = new ContentOverlay(contentFolder, replaced);
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[]
@@ -78,6 +88,37 @@ public sealed class LevelProof : IDisposable
             return null;
         }
         return new LevelProof(session, text, solution, contentFolder, workers);
+    }
+
+    private const string ConfigFolder = "Vantok/Config";
+    private const string LevelTable = "LevelConfigs.json";
+
+    /// <summary>
+    /// A config folder whose level table also lists the level, for a new level not listed yet (the
+    /// prover refuses an unlisted level, since the game would play another in its place); null
+    /// when the table already lists it. The other tables are linked as they are.
+    /// </summary>
+    private static string? ListedWith(string contentFolder, int number, string scratch)
+    {
+        string shipped = Path.Combine(contentFolder, ConfigFolder);
+        string tablePath = Path.Combine(shipped, LevelTable);
+        if (!File.Exists(tablePath) || JsonNode.Parse(File.ReadAllText(tablePath)) is not JsonArray table)
+        {
+            return null;
+        }
+        if (table.Any(entry => entry?["id"]?.GetValueKind() == JsonValueKind.Number && entry["id"]!.GetValue<int>() == number))
+        {
+            return null;
+        }
+        table.Add(new JsonObject { ["id"] = number });
+        string folder = Path.Combine(scratch, "Config");
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(shipped).Where(f => Path.GetFileName(f) != LevelTable))
+        {
+            File.CreateSymbolicLink(Path.Combine(folder, Path.GetFileName(file)), file);
+        }
+        File.WriteAllText(Path.Combine(folder, LevelTable), table.ToJsonString());
+        return folder;
     }
 
     public double Seconds => _watch.Elapsed.TotalSeconds;
@@ -131,7 +172,7 @@ public sealed class LevelProof : IDisposable
         _content.Dispose();
         try
         {
-            Directory.Delete(_levels, recursive: true);
+            Directory.Delete(_scratch, recursive: true);
         }
         catch (IOException)
         {

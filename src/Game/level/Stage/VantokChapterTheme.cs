@@ -27,6 +27,15 @@ public enum VantokStagePropKind
 
     /// <summary>A gilded sun disc set in a tomb wall, its centre <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
     SunDisc,
+
+    /// <summary>A tangle of roots hanging through the ceiling.</summary>
+    Roots,
+
+    /// <summary>A swarm of fireflies, its centre <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
+    Fireflies,
+
+    /// <summary>A clump of reeds standing on the floor.</summary>
+    Reeds,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -109,6 +118,15 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Banner, 0.82f, sprite: "banner_blue"),
             new(VantokStagePropKind.Torch, 0.32f, 1.5f),
             new(VantokStagePropKind.Torch, 0.68f, 1.5f),
+        ]),
+        new("swamp", "wall_bg_9", Color.ParseHex("#B0C4B4"), "wall_9", Color.white, "floor_top_9", Color.ParseHex("#060E08"),
+        [
+            new(VantokStagePropKind.Roots, 0.14f),
+            new(VantokStagePropKind.Roots, 0.58f),
+            new(VantokStagePropKind.Fireflies, 0.34f, 1.4f),
+            new(VantokStagePropKind.Fireflies, 0.8f, 2.2f),
+            new(VantokStagePropKind.Reeds, 0.08f),
+            new(VantokStagePropKind.Reeds, 0.92f),
         ]),
     ];
 

@@ -110,6 +110,15 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.SunDisc:
                 Prop("SunDisc", "sun_disc", new Vector3(x, ceiling - prop.drop, 0f));
                 break;
+            case VantokStagePropKind.Roots:
+                Prop("Roots", "roots", new Vector3(x, ceiling, 0f));
+                break;
+            case VantokStagePropKind.Fireflies:
+                Prop("Fireflies", "fireflies", new Vector3(x, ceiling - prop.drop, 0f));
+                break;
+            case VantokStagePropKind.Reeds:
+                Prop("Reeds", "reeds", new Vector3(x, inside.yMin, 0f));
+                break;
         }
     }
 
