@@ -24,6 +24,7 @@ public class ChapterThemeScreenshotTests
     [InlineData(61, "chapter_clocktower")]
     [InlineData(71, "chapter_tomb")]
     [InlineData(81, "chapter_swamp")]
+    [InlineData(91, "chapter_sky_palace")]
     public void The_first_level_of_a_chapter_opens_in_its_theme(int level, string reference)
     {
         using var stage = Stage.Game(_window);

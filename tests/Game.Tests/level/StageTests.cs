@@ -29,7 +29,9 @@ public class StageTests
     [InlineData(80, "tomb")]
     [InlineData(81, "swamp")]
     [InlineData(90, "swamp")]
-    [InlineData(91, "dungeon")]
+    [InlineData(91, "sky palace")]
+    [InlineData(100, "sky palace")]
+    [InlineData(101, "dungeon")]
     [InlineData(0, "dungeon")]
     public void Each_ten_levels_are_one_chapter_in_its_own_theme(int level, string theme) =>
         Assert.Equal(theme, VantokChapterThemes.For(level).name);

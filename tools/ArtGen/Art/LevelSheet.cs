@@ -27,6 +27,8 @@ public static class LevelSheet
     static readonly Tone SwampMoss = new(Colors.Rgb(0x3E7A2E), Colors.Rgb(0x7CB84A), Colors.Rgb(0x1E3E18));
     static readonly Tone Bark = Tone.Of(0x5A3E2A);
     static readonly SKColor FireflyGlow = Colors.Rgb(0xD8F070);
+    static readonly Tone Marble = Tone.Of(0xDCE4EE);
+    static readonly Tone SkyMarble = Tone.Of(0xB4C8E4);
 
     static SpriteDef Tile(string name, int w, int h, Action<SKCanvas> paint, TileWrap wrap = TileWrap.Both) => S(name, w, h, paint) with { Wrap = wrap };
 
@@ -58,6 +60,7 @@ public static class LevelSheet
         Tile("wall_bg_7", 256, 256, c => { Tiles.Bricks(c, 256, NightSlate.Darker(0.5f), 4, 13, 6); Tiles.Rivets(c, 256, 9, Brass.Darker(0.35f)); }),
         Tile("wall_bg_8", 256, 256, c => { Tiles.Bricks(c, 256, TombOchre.Darker(0.4f), 3, 15, 6); Tiles.Glyphs(c, 256, 11, Turquoise.Darker(0.3f).Base.WithAlpha(190)); }),
         Tile("wall_bg_9", 256, 256, c => { Tiles.Bricks(c, 256, SwampStone.Darker(0.5f), 4, 19, 6); Tiles.Roots(c, 256, 13, Bark.Darker(0.3f).Base); Tiles.Fireflies(c, 256, 17, FireflyGlow); }),
+        Tile("wall_bg_10", 256, 256, c => { Tiles.Bricks(c, 256, SkyMarble.Darker(0.12f), 3, 19, 6); Tiles.Veins(c, 256, 21, Colors.Rgba(0xE8F0FF, 120)); }),
         Tile("wall", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 3, 10)),
         Tile("wall_2", 256, 256, c => Tiles.Bricks(c, 256, Palette.Stone, 2, 4, 10)),
         Tile("wall_3", 256, 256, c => Tiles.Bricks(c, 256, Sandstone, 2, 6, 10)),
@@ -67,6 +70,7 @@ public static class LevelSheet
         Tile("wall_7", 256, 256, c => { Tiles.Bricks(c, 256, NightSlate, 2, 14, 10); Tiles.Rivets(c, 256, 10, Brass); }),
         Tile("wall_8", 256, 256, c => { Tiles.Bricks(c, 256, TombOchre, 3, 16, 10); Tiles.Glyphs(c, 256, 12, Turquoise.Base.WithAlpha(210)); }),
         Tile("wall_9", 256, 256, c => { Tiles.Bricks(c, 256, SwampStone, 2, 20, 10); Tiles.MossPads(c, 256, 14, SwampMoss); Tiles.Roots(c, 256, 15, Bark.Base); }),
+        Tile("wall_10", 256, 256, c => { Tiles.Bricks(c, 256, Marble, 2, 20, 10); Tiles.Veins(c, 256, 22, Colors.Rgba(0x8098B8, 150)); }),
         Tile("floor_top", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.Stone, Tiles.Moss), TileWrap.Horizontal),
         Tile("floor_top_3", 256, 72, c => Tiles.FloorTop(c, 256, 72, Sandstone, null), TileWrap.Horizontal),
         Tile("floor_top_4", 256, 72, c => Tiles.FloorTop(c, 256, 72, Palette.StoneDark, null), TileWrap.Horizontal),
@@ -75,6 +79,7 @@ public static class LevelSheet
         Tile("floor_top_7", 256, 72, c => { Tiles.FloorTop(c, 256, 72, NightSlate, null); Tiles.BrassRail(c, 256, 72, Brass); }, TileWrap.Horizontal),
         Tile("floor_top_8", 256, 72, c => { Tiles.FloorTop(c, 256, 72, TombOchre, null); Tiles.SandDrift(c, 256, 72, Sand); }, TileWrap.Horizontal),
         Tile("floor_top_9", 256, 72, c => { Tiles.FloorTop(c, 256, 72, SwampStone, null); Tiles.SlimeCap(c, 256, 72, SwampMoss, Colors.Rgba(0x2A3620, 230)); }, TileWrap.Horizontal),
+        Tile("floor_top_10", 256, 72, c => { Tiles.FloorTop(c, 256, 72, Marble, null); Tiles.GoldTrim(c, 256, 72, Palette.Gold); }, TileWrap.Horizontal),
         S("pin_bar", 400, 52, c => Pins.Bar(c, PlainPin, 400, 52), Border.Horizontal(52)),
         new SpriteDef("pin_handle", 92, 76, c => { c.Translate(88, 38); Pins.Handle(c, PlainPin, 92); }, new SKPoint(88, 38)),
         Box("stone", 128, (c, x, y, s) => Tiles.StoneBlock(c, x, y, s, 5)),
@@ -120,6 +125,7 @@ public static class LevelSheet
         new SpriteDef("roots", 160, 300, c => StageProps.Roots(c, 160, 300, Bark), new SKPoint(80, 0)),
         S("fireflies", 200, 200, c => StageProps.Fireflies(c, 200, FireflyGlow)),
         new SpriteDef("reeds", 160, 240, c => StageProps.Reeds(c, 160, 240, Tone.Of(0x5E8A3A), Tone.Of(0x6A4024)), new SKPoint(80, 240)),
+        S("sky_window", 160, 280, c => StageProps.SkyWindow(c, 160, 280, Marble, Palette.Gold)),
         new SpriteDef("cobweb", 160, 160, c => StageProps.Cobweb(c, 160), new SKPoint(0, 0)),
         S("meat", 128, 96, c => Props.Meat(c, 64, 48, 120)),
         Box("gas_puff", 160, (c, x, y, s) => Hazards.Gas(c, x, y, s, skull: true)),

@@ -3,7 +3,7 @@ using Vantok.Tools.ArtGen.Drawing;
 
 namespace Vantok.Tools.ArtGen.Art;
 
-/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines, gears, sun discs, roots, fireflies and reeds. Drawn muted, as they sit behind the play.</summary>
+/// <summary>Dressing for the wall behind a stage: chains, banners, cobwebs, icicles, vines, gears, sun discs, roots, fireflies, reeds and palace windows. Drawn muted, as they sit behind the play.</summary>
 public static class StageProps
 {
     /// <summary>Two iron links per tile, one face on and one edge on; repeats vertically.</summary>
@@ -204,5 +204,41 @@ public static class StageProps
         }
         using var murk = Shapes.Ellipse(w / 2, h - 4, w * 0.45f, 8);
         Toon.Flat(c, murk, Colors.Rgba(0x1E2A1A, 200));
+    }
+
+    /// <summary>An arched marble window open on a pale sky with drifting clouds, gilded at the keystone; its pivot the centre.</summary>
+    public static void SkyWindow(SKCanvas c, float w, float h, Tone marble, Tone gold)
+    {
+        float cx = w / 2, frame = w * 0.12f;
+        using var outer = Arch(0, 0, w, h);
+        Toon.Fill(c, outer, marble, new Shading(ShadowDepth: 0.25f, RimDepth: 0.15f, Ink: 3));
+        using var opening = Arch(frame, frame, w - frame * 2, h - frame * 1.6f);
+        var sky = opening.TightBounds;
+        Toon.Gradient(c, opening, [Colors.Rgb(0x6FA8E8), Colors.Rgb(0xA8D4F8), Colors.Rgb(0xE6F4FF)]);
+        c.Save();
+        c.ClipPath(opening, antialias: true);
+        for (int k = 0; k < 3; k++)
+        {
+            float y = sky.Top + sky.Height * (0.3f + 0.25f * k), x = sky.Left + sky.Width * Hash.Unit(83, k), r = sky.Width * (0.16f + 0.06f * Hash.Unit(89, k));
+            using var bank = Shapes.Ellipse(x, y, r * 1.8f, r * 0.6f);
+            using var crown = Shapes.Circle(x + r * 0.3f, y - r * 0.35f, r * 0.7f);
+            using var puff = Shapes.Union(bank, crown);
+            Toon.Fill(c, puff, new Tone(Colors.Rgb(0xF6FAFF), Colors.Rgb(0xFFFFFF), Colors.Rgb(0xBCD2EA)), new Shading(ShadowDepth: 0.3f, RimDepth: 0, Ink: 0));
+        }
+        c.Restore();
+        Toon.Outline(c, opening, 3, Colors.Mix(marble.Dark, Colors.Ink, 0.5f));
+        using var sill = Shapes.RoundRect(-2, h - frame * 0.9f, w + 4, frame * 0.9f, frame * 0.2f);
+        Toon.Fill(c, sill, marble, new Shading(ShadowDepth: 0.35f, RimDepth: 0.2f, Ink: 2.5f));
+        using var key = Shapes.Poly(cx - frame * 0.6f, 0, cx + frame * 0.6f, 0, cx + frame * 0.4f, frame * 1.3f, cx - frame * 0.4f, frame * 1.3f);
+        Toon.Fill(c, key, gold, new Shading(ShadowDepth: 0.3f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 2.5f));
+    }
+
+    /// <summary>A round-headed arch: a rectangle under a half circle, filling the box.</summary>
+    static SKPath Arch(float x, float y, float w, float h)
+    {
+        float r = w / 2;
+        using var head = Shapes.Circle(x + r, y + r, r);
+        using var body = Shapes.Rect(x, y + r, w, h - r);
+        return Shapes.Union(head, body);
     }
 }

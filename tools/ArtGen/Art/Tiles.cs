@@ -317,6 +317,35 @@ public static class Tiles
         }
     }
 
+    /// <summary>Grey-blue veins wandering through marble, wrapping on both axes.</summary>
+    public static void Veins(SKCanvas c, float size, int seed, SKColor vein)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            float x = size * Hash.Unit(seed, k, 1), y = size * Hash.Unit(seed, k, 2), len = size * (0.18f + 0.14f * Hash.Unit(seed, k, 3));
+            float bend = len * (Hash.Unit(seed, k, 4) - 0.5f);
+            Wrapped(c, size, true, (dx, dy) =>
+            {
+                using var main = Shapes.SmoothOpen(x + dx, y + dy, x + dx + len * 0.4f, y + dy + bend, x + dx + len * 0.7f, y + dy + len * 0.3f, x + dx + len, y + dy + bend * 0.5f);
+                Toon.Line(c, main, vein, 2.2f);
+                using var branch = Shapes.SmoothOpen(x + dx + len * 0.4f, y + dy + bend, x + dx + len * 0.5f, y + dy + bend + len * 0.25f, x + dx + len * 0.45f, y + dy + bend + len * 0.4f);
+                Toon.Line(c, branch, vein.WithAlpha((byte)(vein.Alpha / 2)), 1.4f);
+            });
+        }
+    }
+
+    /// <summary>A gilded moulding along a marble platform lip, beaded underneath, tiling horizontally.</summary>
+    public static void GoldTrim(SKCanvas c, float w, float h, Tone gold)
+    {
+        using var band = Shapes.Rect(-4, h * 0.34f, w + 8, h * 0.12f);
+        Toon.Fill(c, band, gold, new Shading(ShadowDepth: 0.35f, RimDepth: 0.25f, Gloss: 0.4f, Ink: 2.5f));
+        for (int i = 0; i < 8; i++)
+        {
+            using var bead = Shapes.Circle(w * (i + 0.5f) / 8f, h * 0.53f, h * 0.045f);
+            Toon.Fill(c, bead, gold.Darker(0.1f), new Shading(ShadowDepth: 0.25f, RimDepth: 0.3f, Gloss: 0.5f, Ink: 1.5f));
+        }
+    }
+
     public static void LiquidFill(SKCanvas c, float size, Tone tone, int seed, bool glow)
     {
         using (var all = Shapes.Rect(0, 0, size, size)) Toon.Flat(c, all, tone.Base);

@@ -36,6 +36,9 @@ public enum VantokStagePropKind
 
     /// <summary>A clump of reeds standing on the floor.</summary>
     Reeds,
+
+    /// <summary>An arched window open on the sky, its centre <see cref="VantokStageProp.drop"/> below the ceiling.</summary>
+    SkyWindow,
 }
 
 /// <summary>One piece of dressing on the wall behind a stage; x is the share of the stage's inside width from the left.</summary>
@@ -127,6 +130,14 @@ public static class VantokChapterThemes
             new(VantokStagePropKind.Fireflies, 0.8f, 2.2f),
             new(VantokStagePropKind.Reeds, 0.08f),
             new(VantokStagePropKind.Reeds, 0.92f),
+        ]),
+        new("sky palace", "wall_bg_10", Color.ParseHex("#D4DEEE"), "wall_10", Color.white, "floor_top_10", Color.ParseHex("#16284A"),
+        [
+            new(VantokStagePropKind.SkyWindow, 0.2f, 1.1f),
+            new(VantokStagePropKind.SkyWindow, 0.5f, 0.9f),
+            new(VantokStagePropKind.SkyWindow, 0.8f, 1.1f),
+            new(VantokStagePropKind.Banner, 0.35f, sprite: "banner_blue"),
+            new(VantokStagePropKind.Banner, 0.65f, sprite: "banner_blue"),
         ]),
     ];
 

@@ -119,6 +119,9 @@ public sealed class VantokStageTheme : Component
             case VantokStagePropKind.Reeds:
                 Prop("Reeds", "reeds", new Vector3(x, inside.yMin, 0f));
                 break;
+            case VantokStagePropKind.SkyWindow:
+                Prop("SkyWindow", "sky_window", new Vector3(x, ceiling - prop.drop, 0f));
+                break;
         }
     }
 
